@@ -1,0 +1,12 @@
+using Karvelon.Shell;
+
+namespace Karvelon;
+
+/// <summary>The activities of the main menu, in menu order.</summary>
+public static class Activities
+{
+    public static List<Activity> Create() =>
+    [
+        new LinksActivity(),
+    ];
+}

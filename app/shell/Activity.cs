@@ -1,0 +1,55 @@
+using Karvelon.Platform.Scene;
+using Karvelon.Platform.Services;
+using Karvelon.Platform.Widgets;
+
+namespace Karvelon.Shell;
+
+/// <summary>
+/// One activity of the main menu: it builds its panel (hidden) into the layout, opens it the way
+/// its menu button does, and leaves it the way its back control does. Esc calls <see cref="Back"/>.
+/// </summary>
+public abstract class Activity
+{
+    /// <summary>The name given to --screen to open it at start.</summary>
+    public abstract string ScreenName { get; }
+    /// <summary>Id of the menu caption in the interface labels.</summary>
+    public abstract string MenuLabelId { get; }
+    /// <summary>Picture path of the menu icon.</summary>
+    public abstract string Icon { get; }
+
+    /// <summary>The panel this activity shows; set by <see cref="Build"/>.</summary>
+    public SceneObject Panel { get; protected set; } = null!;
+
+    public bool IsOpen => Panel is { ActiveSelf: true, IsDestroyed: false };
+
+    public abstract void Build(LayoutContext ctx);
+
+    /// <summary>Shows the panel and starts a game, as the menu button does.</summary>
+    public abstract void Open();
+
+    /// <summary>Leaves the activity, as its back control does.</summary>
+    public abstract void Back();
+}
+
+/// <summary>What an activity's layout builder gets: the scene, the canvas to build under, and the label slots.</summary>
+public sealed class LayoutContext(Scene scene, SceneObject canvas, GameOptions options)
+{
+    private readonly List<(string Id, Label Label)> slots = [];
+
+    public Scene Scene { get; } = scene;
+    public SceneObject Canvas { get; } = canvas;
+    public GameOptions Options { get; } = options;
+    public IResources Resources => Scene.Services.Resources;
+
+    /// <summary>Makes the label a slot of the language controller: it shows the label with this id in the current language.</summary>
+    public Label Slot(string id, Label label)
+    {
+        slots.Add((id, label));
+        return label;
+    }
+
+    public IReadOnlyList<(string Id, Label Label)> Slots => slots;
+
+    /// <summary>Called by activities to go back to the menu after their own back step.</summary>
+    public Action ShowMenu { get; set; } = () => { };
+}

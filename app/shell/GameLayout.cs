@@ -1,0 +1,159 @@
+using Karvelon.Platform.Rendering;
+using Karvelon.Platform.Scene;
+using Karvelon.Platform.Services;
+using Karvelon.Platform.Text;
+using Karvelon.Platform.Widgets;
+
+namespace Karvelon.Shell;
+
+/// <summary>
+/// The whole layout: camera, language controller, main menu with one button per activity, the
+/// language and music controls, and every activity's panel. Esc leaves the open activity.
+/// </summary>
+public sealed class GameLayout
+{
+    private readonly LayoutContext ctx;
+    private readonly Dictionary<Activity, Label> menuCaptions = [];
+
+    private GameLayout(Scene scene, GameOptions options, IReadOnlyList<Activity> activities)
+    {
+        Scene = scene;
+        Activities = activities;
+        var res = scene.Services.Resources;
+
+        var cameraObj = scene.Root.AddChild("Main Camera");
+        scene.MainCamera = cameraObj.Add(new Camera { OrthographicSize = scene.ReferenceSize.Y / 2 });
+
+        var lcObj = scene.Root.AddChild("LanguageController");
+        Language = lcObj.Add(new LanguageController());
+
+        var canvas = scene.Root.AddChild("Canvas");
+        canvas.Size = scene.ReferenceSize;
+        ctx = new LayoutContext(scene, canvas, options) { ShowMenu = ShowMenu };
+
+        var bg = Ui.Picture(canvas, "Background", res, "ui/background", 1280, 800, preserveAspect: false);
+        bg.RaycastTarget = true;
+
+        MenuPanel = Ui.Node(canvas, "Menu", 1280, 800);
+        MenuScreen = MenuPanel.Add(new Menu());
+        BuildMenu(res);
+
+        // Each activity's labels form one block: its menu caption, then the labels of its panel.
+        foreach (var a in activities)
+        {
+            ctx.Slot(a.MenuLabelId, menuCaptions[a]);
+            a.Build(ctx);
+        }
+
+        Language.Texts = ctx.Slots.Select(s => new Texts { text = s.Label }).ToArray();
+        scene.BackRequested += Back;
+    }
+
+    public Scene Scene { get; }
+    public IReadOnlyList<Activity> Activities { get; }
+    public LanguageController Language { get; }
+    public SceneObject MenuPanel { get; }
+    public Menu MenuScreen { get; }
+    public options Options { get; private set; } = null!;
+    public AudioSource Music { get; private set; } = null!;
+    public IReadOnlyList<(string Id, Label Label)> Slots => ctx.Slots;
+
+    public static GameLayout Build(Scene scene, GameOptions options, IReadOnlyList<Activity> activities) =>
+        new(scene, options, activities);
+
+    public Activity? Current => Activities.FirstOrDefault(a => a.IsOpen);
+
+    private void BuildMenu(IResources res)
+    {
+        var banner = Ui.Panel(MenuPanel, "TitleBanner", 660, 108, Theme.Parchment.WithAlpha(0.92f), 28, Theme.Apricot).At(0, 322);
+        var title = Ui.Label(banner, "Title", "Karvelon", 62, 620, 96, Theme.Terracotta);
+        ctx.Slot("menu.title", title);
+        var subtitle = Ui.Label(MenuPanel, "Subtitle", "", 30, 900, 44, Theme.White);
+        subtitle.Shadow = new Color(0, 0, 0, 0.55f);
+        subtitle.Owner.At(0, 240);
+        ctx.Slot("menu.subtitle", subtitle);
+
+        var grid = Ui.Node(MenuPanel, "ActivityButtons", 1200, 420).At(0, 10);
+        grid.Add(new GridArranger { Columns = 5, CellSize = new(220, 176), Spacing = new(20, 20), ResizeChildren = true });
+        foreach (var a in Activities)
+        {
+            var activity = a;
+            var b = Ui.IconButton(grid, "Open " + a.ScreenName, res, a.Icon, 220, 176, Theme.Parchment.WithAlpha(0.95f), () => Open(activity));
+            var icon = b.Owner.Child("Icon")!;
+            icon.Size = new(96, 96);
+            icon.At(0, 28);
+            var caption = Ui.Label(b.Owner, "Caption", a.ScreenName, 24, 204, 56, Theme.Ink);
+            caption.Owner.At(0, -54);
+            menuCaptions[a] = caption;
+        }
+
+        var bar = Ui.Panel(MenuPanel, "BottomBar", 1240, 96, Theme.Parchment.WithAlpha(0.9f), 26).At(0, -340);
+        var hy = Ui.Button(bar, "ArmenianButton", ArmScii8.FromUnicode("Հայերեն"), 210, 68, Theme.Lake, () => Language.English());
+        hy.Owner.At(-500, 0);
+        var en = Ui.Button(bar, "EnglishButton", "English", 210, 68, Theme.Lake, () => Language.Armenian());
+        en.Owner.At(-275, 0);
+
+        var musicObj = MenuPanel.AddChild("Music");
+        Music = musicObj.Add(new AudioSource { Clip = Scene.Services.Audio.LoadMusic("music/theme.wav") });
+        if (Music.Clip != null) Music.Clip.Looping = true;
+
+        var play = Ui.IconButton(bar, "MusicPlay", res, "ui/icon-music-off", 76, 68, Theme.Apricot).Owner.At(0, 0);
+        var pause = Ui.IconButton(bar, "MusicPause", res, "ui/icon-music-on", 76, 68, Theme.Meadow).Owner.At(0, 0);
+        var musicLabel = Ui.Label(bar, "MusicLabel", "", 24, 180, 60, Theme.Ink, HAlign.Left);
+        musicLabel.Owner.At(140, 0);
+        ctx.Slot("menu.music", musicLabel);
+        Options = bar.Add(new options { play = play, pause = pause, music = Music });
+        play.GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            Options.playMusic(1);
+            play.SetActive(false);
+            pause.SetActive(true);
+        });
+        pause.GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            Options.playMusic(2);
+            pause.SetActive(false);
+            play.SetActive(true);
+        });
+
+        var exit = Ui.Button(bar, "Exit", "", 200, 68, Theme.Terracotta, MenuScreen.exit);
+        exit.Owner.At(500, 0);
+        ctx.Slot("menu.exit", Ui.TextOf(exit.Owner)).Text = "Exit";
+    }
+
+    /// <summary>Opens an activity as its menu button does.</summary>
+    public void Open(Activity activity)
+    {
+        Current?.Back();
+        MenuPanel.SetActive(false);
+        Scene.Services.Log.Debug($"open {activity.ScreenName}");
+        activity.Open();
+    }
+
+    /// <summary>Opens the activity with this --screen name; "menu" shows the menu.</summary>
+    public bool Open(string screenName)
+    {
+        if (screenName == "menu")
+        {
+            Current?.Back();
+            ShowMenu();
+            return true;
+        }
+        var a = Activities.FirstOrDefault(x => x.ScreenName == screenName);
+        if (a == null) return false;
+        Open(a);
+        return true;
+    }
+
+    /// <summary>Esc: leaves the open activity through its own back step.</summary>
+    public void Back()
+    {
+        if (Current is { } a) a.Back();
+        ShowMenu();
+    }
+
+    private void ShowMenu()
+    {
+        if (Current == null) MenuPanel.SetActive(true);
+    }
+}

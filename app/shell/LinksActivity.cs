@@ -1,0 +1,48 @@
+using Karvelon.Platform.Scene;
+using Karvelon.Platform.Widgets;
+
+namespace Karvelon.Shell;
+
+/// <summary>The reference page: fourteen captioned buttons bound to <see cref="Link.goToLink"/>, and the art credits.</summary>
+public sealed class LinksActivity : Activity
+{
+    private LayoutContext ctx = null!;
+
+    public override string ScreenName => "links";
+    public override string MenuLabelId => "menu.links";
+    public override string Icon => "ui/icon-links";
+    public Link Link { get; private set; } = null!;
+
+    public override void Build(LayoutContext ctx)
+    {
+        this.ctx = ctx;
+        Panel = ActivityChrome.Build(ctx, "LinksPanel", "links.title", "Read and watch more", Back);
+        Link = Panel.Add(new Link { table = Link.LoadTable(ctx.Resources, ctx.Scene.Services.Log) });
+
+        var grid = Ui.Node(Panel, "LinkButtons", 1180, 560).At(0, 20);
+        grid.Add(new GridArranger { Columns = 2, CellSize = new(570, 66), Spacing = new(18, 12), ResizeChildren = true });
+        for (int n = 1; n <= 14; n++)
+        {
+            int number = n;
+            var colour = n == 1 ? Theme.Lake : n <= 8 ? Theme.Terracotta : Theme.Meadow;
+            var b = Ui.Button(grid, "Link" + n, "", 570, 66, colour, () => Link.goToLink(number), 24);
+            var label = Ui.TextOf(b.Owner);
+            label.Owner.Size = new System.Numerics.Vector2(540, 58);
+            ctx.Slot("links." + n, label).Text = "Link " + n;
+        }
+        var credits = Ui.Label(Panel, "Credits", "", 20, 1180, 70, Theme.InkSoft);
+        credits.Owner.At(0, -350);
+        ctx.Slot("links.credits", credits);
+    }
+
+    public override void Open()
+    {
+        Panel.SetActive(true);
+    }
+
+    public override void Back()
+    {
+        Panel.SetActive(false);
+        ctx.ShowMenu();
+    }
+}

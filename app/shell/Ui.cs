@@ -1,0 +1,86 @@
+using System.Numerics;
+using Karvelon.Platform.Rendering;
+using Karvelon.Platform.Scene;
+using Karvelon.Platform.Services;
+using Karvelon.Platform.Widgets;
+
+namespace Karvelon.Shell;
+
+/// <summary>Small builders for the layout: panels, labels, pictures and buttons in the game's theme.</summary>
+public static class Ui
+{
+    /// <summary>Places an object at a local position (centre, y up) and returns it.</summary>
+    public static SceneObject At(this SceneObject obj, float x, float y)
+    {
+        obj.LocalPosition = new Vector3(x, y, 0);
+        return obj;
+    }
+
+    public static SceneObject Hidden(this SceneObject obj)
+    {
+        obj.SetActive(false);
+        return obj;
+    }
+
+    public static SceneObject Node(SceneObject parent, string name, float w, float h)
+    {
+        var o = parent.AddChild(name);
+        o.Size = new Vector2(w, h);
+        return o;
+    }
+
+    public static SceneObject Panel(SceneObject parent, string name, float w, float h, Color color, float radius = Theme.Radius, Color? border = null)
+    {
+        var o = Node(parent, name, w, h);
+        o.Add(new Image { Color = color, CornerRadius = radius, BorderColor = border });
+        return o;
+    }
+
+    public static Label Label(SceneObject parent, string name, string text, float fontSize, float w, float h,
+        Color? color = null, HAlign align = HAlign.Centre)
+    {
+        var o = Node(parent, name, w, h);
+        return o.Add(new Label { Text = text, FontSize = fontSize, Color = color ?? Theme.Ink, Align = align });
+    }
+
+    public static Image Picture(SceneObject parent, string name, IResources res, string path, float w, float h, bool preserveAspect = true)
+    {
+        var o = Node(parent, name, w, h);
+        var pic = res.LoadPicture(path);
+        return o.Add(new Image
+        {
+            Sprite = pic == null ? null : Sprite.Whole(pic),
+            Color = pic == null ? Theme.ParchmentDark : Color.White,
+            PreserveAspect = preserveAspect,
+            RaycastTarget = false,
+        });
+    }
+
+    /// <summary>A rounded button with a centred text label child named "Text".</summary>
+    public static Button Button(SceneObject parent, string name, string text, float w, float h, Color color,
+        Action? onClick = null, float fontSize = Theme.ButtonText, Color? textColor = null)
+    {
+        var o = Node(parent, name, w, h);
+        o.Add(new Image { Color = color, CornerRadius = Theme.Radius, BorderColor = color.Scaled(0.75f), BorderWidth = 3 });
+        var b = o.Add(new Button());
+        if (onClick != null) b.onClick.AddListener(onClick);
+        var label = Label(o, "Text", text, fontSize, w - 24, h - 12, textColor ?? Theme.White);
+        label.Shadow = new Color(0, 0, 0, 0.25f);
+        return b;
+    }
+
+    /// <summary>A button showing a picture on a rounded plate, with an optional caption under the picture.</summary>
+    public static Button IconButton(SceneObject parent, string name, IResources res, string icon, float w, float h,
+        Color plate, Action? onClick = null)
+    {
+        var o = Node(parent, name, w, h);
+        o.Add(new Image { Color = plate, CornerRadius = Theme.Radius, BorderColor = plate.Scaled(0.75f), BorderWidth = 3 });
+        var b = o.Add(new Button());
+        if (onClick != null) b.onClick.AddListener(onClick);
+        Picture(o, "Icon", res, icon, w - 16, h - 16);
+        return b;
+    }
+
+    public static Label TextOf(SceneObject obj) =>
+        obj.GetComponentInChildren<Label>(includeHidden: true) ?? throw new InvalidOperationException($"'{obj.Name}' has no label");
+}

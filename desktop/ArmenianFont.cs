@@ -1,0 +1,38 @@
+using Karvelon.Platform.Text;
+using Raylib_cs;
+
+namespace Karvelon.Desktop;
+
+/// <summary>
+/// Loads the game's font with Latin glyphs and, at the 8-bit code points U+00A0–U+00FF, the
+/// Armenian glyphs they stand for: each Armenian glyph is loaded by its Unicode code point and
+/// then renumbered to the 8-bit one, since raylib finds glyphs by that number.
+/// </summary>
+public static class ArmenianFont
+{
+    public const int LoadSize = 64;
+
+    /// <summary>Every code point the game draws, as (the number text uses, the Unicode glyph drawn for it).</summary>
+    public static List<(int Stored, int Glyph)> CodePoints()
+    {
+        var list = new List<(int, int)>();
+        for (int c = 32; c < 127; c++) list.Add((c, c));
+        foreach (var (stored, unicode) in ArmScii8.AllGlyphs()) list.Add((stored, unicode));
+        foreach (int c in new[] { 0x2024, 0x2014, 0x2013, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x00D7 })
+            if (!list.Any(p => p.Item1 == c)) list.Add((c, c));
+        return list;
+    }
+
+    public static unsafe Font Load(string file)
+    {
+        if (!File.Exists(file)) throw new FileNotFoundException($"the font file '{file}' does not exist", file);
+        var points = CodePoints();
+        int[] glyphs = points.Select(p => p.Glyph).ToArray();
+        var font = Raylib.LoadFontEx(file, LoadSize, glyphs, glyphs.Length);
+        if (font.GlyphCount != glyphs.Length || font.Texture.Id == 0)
+            throw new InvalidDataException($"the font file '{file}' cannot be loaded as a TrueType font");
+        for (int i = 0; i < font.GlyphCount; i++) font.Glyphs[i].Value = points[i].Stored;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Diagnostics;
+using System.Numerics;
+using Karvelon.Platform.Input;
+using Karvelon.Platform.Scene;
+using Karvelon.Platform.Services;
+using Karvelon.Platform.Timing;
+using Raylib_cs;
+
+namespace Karvelon.Desktop;
+
+public sealed class DesktopConfig
+{
+    public string Title { get; init; } = "Karvelon";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 800;
+    public required string AssetsFolder { get; init; }
+    public string? ContentFolder { get; init; }
+    public string? FontFile { get; init; }
+    public bool Verbose { get; init; }
+    public int? Seed { get; init; }
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+}
+
+/// <summary>
+/// The game in a real window: opens it, loads the font, feeds mouse, touch and keys to the layout,
+/// draws the fixed reference screen scaled to fit the window (letterboxed, no distortion) at 60
+/// frames a second. F11 toggles full screen.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly RaylibAudio audio;
+    private readonly DebugLog log;
+    private readonly Dictionary<int, Vector2> lastTouch = [];
+    private bool keepAwakeApplied;
+
+    public DesktopHost(DesktopConfig cfg)
+    {
+        DataFolder = UserFolders.DataFolder();
+        log = new DebugLog(Path.Combine(DataFolder, "karvelon.log"), cfg.Verbose);
+        log.Debug($"start; data folder {DataFolder}");
+        var fontFile = cfg.FontFile ?? Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
+        if (!File.Exists(fontFile)) throw new FileNotFoundException($"the font file '{fontFile}' does not exist", fontFile);
+
+        Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
+        Raylib.SetWindowMinSize(480, 300);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
+        Raylib.SetTargetFPS(60);
+
+        Font font;
+        try { font = ArmenianFont.Load(fontFile); }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        Renderer = new RaylibRenderer(font, log.Warn);
+        var resources = new FolderResources(log, cfg.ContentFolder, cfg.AssetsFolder);
+        audio = new RaylibAudio(log, p => resources.Locate(p));
+        Display = new DisplayState();
+        Http = new HttpDownloads();
+        Services = new Services
+        {
+            Log = log,
+            Clock = new SystemClock(),
+            Random = new SeededRandom(cfg.Seed),
+            Resources = resources,
+            Prefs = new FilePreferences(Path.Combine(DataFolder, "prefs.json"), log),
+            Http = Http,
+            Browser = new SystemBrowser(log),
+            Audio = audio,
+            Display = Display,
+            Files = new LocalFiles(cfg.AssetsFolder),
+            Settings = cfg.Settings,
+        };
+        Scene = new Scene(Services);
+    }
+
+    public Services Services { get; }
+    public Scene Scene { get; }
+    public RaylibRenderer Renderer { get; }
+    public DisplayState Display { get; }
+    public HttpDownloads Http { get; }
+    public string DataFolder { get; }
+    public ILog Log => log;
+    public long Frames { get; private set; }
+
+    /// <summary>Called after each frame's step, before drawing (for scripted tours and start-up actions).</summary>
+    public Action<long>? AfterStep { get; set; }
+    /// <summary>Called after each frame is shown, with the time the frame took.</summary>
+    public Action<long, double>? AfterFrame { get; set; }
+
+    /// <summary>Runs until the window closes or the game quits; with a screenshot path, stops after that many frames and saves it.</summary>
+    public int Run(string? screenshotFile = null, int screenshotFrames = 0)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && !Display.QuitRequested)
+        {
+            double frameStart = watch.Elapsed.TotalMilliseconds;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var input = PollInput();
+            Scene.Step(input, Services.Clock.Now);
+            Frames++;
+            AfterStep?.Invoke(Frames);
+            if (Display.KeepAwake && !keepAwakeApplied)
+            {
+                keepAwakeApplied = true;
+                KeepAwake.Apply(log, OperatingSystem.IsLinux() ? WindowHandle() : 0);
+            }
+            audio.Update();
+            DrawFrame();
+            AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
+            if (screenshotFile != null && Frames >= screenshotFrames)
+            {
+                SaveScreenshot(screenshotFile);
+                break;
+            }
+        }
+        return 0;
+    }
+
+    private static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
+
+    /// <summary>Saves what the window shows now as a PNG.</summary>
+    public void SaveScreenshot(string file)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (dir != null) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, file);
+        Raylib.UnloadImage(img);
+        if (!ok) throw new IOException($"the screenshot could not be written to '{file}'");
+        log.Debug($"screenshot {file}");
+    }
+
+    private (float Scale, Vector2 Offset) Fit()
+    {
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var refSize = Scene.ReferenceSize;
+        float scale = MathF.Min(w / refSize.X, h / refSize.Y);
+        return (scale, new Vector2((w - refSize.X * scale) / 2, (h - refSize.Y * scale) / 2));
+    }
+
+    private void DrawFrame()
+    {
+        var (scale, offset) = Fit();
+        Renderer.Scale = scale;
+        Renderer.Offset = offset;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(38, 28, 22, 255));
+        Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
+        Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
+        Scene.Draw(Renderer);
+        Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+        Raylib.EndDrawing();
+    }
+
+    private InputState PollInput()
+    {
+        var (scale, offset) = Fit();
+        Vector2 ToRef(Vector2 p) => (p - offset) / scale;
+        var input = new InputState
+        {
+            PointerPosition = ToRef(Raylib.GetMousePosition()),
+            PointerPresent = Raylib.IsCursorOnScreen() || Raylib.GetTouchPointCount() > 0,
+            PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            Wheel = Raylib.GetMouseWheelMove(),
+            ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+        };
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            input.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, input.PointerPosition));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            input.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, input.PointerPosition));
+
+        int touches = Raylib.GetTouchPointCount();
+        var seen = new HashSet<int>();
+        for (int i = 0; i < touches; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var pos = ToRef(Raylib.GetTouchPosition(i));
+            var delta = lastTouch.TryGetValue(id, out var last) ? pos - last : Vector2.Zero;
+            lastTouch[id] = pos;
+            seen.Add(id);
+            input.Touches.Add(new Touch(id, pos, delta));
+        }
+        foreach (var gone in lastTouch.Keys.Where(k => !seen.Contains(k)).ToList()) lastTouch.Remove(gone);
+
+        void Key(KeyboardKey k, Key key, bool repeat = false)
+        {
+            if (Raylib.IsKeyPressed(k) || (repeat && Raylib.IsKeyPressedRepeat(k))) input.KeysPressed.Add(key);
+        }
+        Key(KeyboardKey.Tab, Platform.Input.Key.Tab, true);
+        Key(KeyboardKey.Left, Platform.Input.Key.Left, true);
+        Key(KeyboardKey.Right, Platform.Input.Key.Right, true);
+        Key(KeyboardKey.Up, Platform.Input.Key.Up, true);
+        Key(KeyboardKey.Down, Platform.Input.Key.Down, true);
+        Key(KeyboardKey.Enter, Platform.Input.Key.Enter);
+        Key(KeyboardKey.KpEnter, Platform.Input.Key.Enter);
+        Key(KeyboardKey.Space, Platform.Input.Key.Space);
+        Key(KeyboardKey.Escape, Platform.Input.Key.Escape);
+        Key(KeyboardKey.Backspace, Platform.Input.Key.Backspace);
+        return input;
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        audio.Dispose();
+        Http.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        log.Dispose();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Karvelon.Platform.Rendering;
+using Raylib_cs;
+using PColor = Karvelon.Platform.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Karvelon.Desktop;
+
+/// <summary>Draws the layout with raylib inside a 2D camera that scales the reference screen to the window.</summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly Font font;
+    private readonly Dictionary<string, Texture2D> textures = [];
+    private readonly Stack<RectF> clips = new();
+    private readonly Action<string> warn;
+
+    public RaylibRenderer(Font font, Action<string> warn)
+    {
+        this.font = font;
+        this.warn = warn;
+    }
+
+    /// <summary>Window pixels per reference pixel, and where the reference screen's corner sits in the window.</summary>
+    public float Scale { get; set; } = 1;
+    public Vector2 Offset { get; set; }
+
+    private static RColor C(PColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public Vector2 MeasureText(string text, float fontSize) => Raylib.MeasureTextEx(font, text, fontSize, 0);
+
+    public void FillRect(RectF r, PColor color, float cornerRadius = 0)
+    {
+        if (r.W <= 0 || r.H <= 0) return;
+        var rect = new Rectangle(r.X, r.Y, r.W, r.H);
+        if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect, C(color));
+        else Raylib.DrawRectangleRounded(rect, Roundness(r, cornerRadius), 8, C(color));
+    }
+
+    public void StrokeRect(RectF r, PColor color, float thickness, float cornerRadius = 0)
+    {
+        if (r.W <= 0 || r.H <= 0) return;
+        var rect = new Rectangle(r.X, r.Y, r.W, r.H);
+        if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(rect, thickness, C(color));
+        else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(r, cornerRadius), 8, thickness, C(color));
+    }
+
+    private static float Roundness(RectF r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.W, r.H), 0, 1);
+
+    public void DrawPicture(Picture picture, RectF source, RectF dest, PColor tint)
+    {
+        if (dest.W <= 0.01f || dest.H <= 0.01f) return;
+        var tex = Texture(picture);
+        if (tex.Id == 0) return;
+        // Sprite rectangles are measured from the picture's lower-left corner; textures from the top.
+        var src = new Rectangle(source.X, picture.Height - source.Y - source.H, source.W, source.H);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(dest.X, dest.Y, dest.W, dest.H), Vector2.Zero, 0, C(tint));
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, PColor color) =>
+        Raylib.DrawTextEx(font, text, topLeft, fontSize, 0, C(color));
+
+    public void PushClip(RectF r)
+    {
+        if (clips.Count > 0) r = r.Intersect(clips.Peek());
+        clips.Push(r);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count > 0) clips.Pop();
+        Raylib.EndScissorMode();
+        if (clips.Count > 0) ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        var r = clips.Peek();
+        Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
+    }
+
+    /// <summary>Loads a picture's texture ahead of its first drawing, so a press that shows many pictures does not stall.</summary>
+    public void Preload(Picture picture) => Texture(picture);
+
+    private Texture2D Texture(Picture picture)
+    {
+        if (textures.TryGetValue(picture.SourceFile, out var t)) return t;
+        t = Raylib.LoadTexture(picture.SourceFile);
+        if (t.Id == 0) warn($"picture '{picture.Path}' could not be turned into a texture");
+        else
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        }
+        textures[picture.SourceFile] = t;
+        return t;
+    }
+
+    public int TextureCount => textures.Count;
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
+        textures.Clear();
+    }
+}

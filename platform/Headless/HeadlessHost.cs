@@ -1,0 +1,203 @@
+using System.Numerics;
+using Karvelon.Platform.Input;
+using Karvelon.Platform.Rendering;
+using Karvelon.Platform.Scene;
+using Karvelon.Platform.Services;
+using Karvelon.Platform.Timing;
+
+namespace Karvelon.Platform.Headless;
+
+/// <summary>
+/// Runs the real frame loop without a window: a manual clock (a fixed step per frame), a seeded
+/// random, preferences in a real file in a temporary folder, a browser that records, silent audio,
+/// and input scripted at objects rather than pixels. Each frame is also drawn through a measuring
+/// renderer, so label layout and drawing code run too.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private InputState next = new();
+    private Vector2 pointer = new(-100, -100);
+    private bool held;
+    private readonly MeasuringRenderer renderer = new();
+    private readonly bool ownsTemp;
+
+    public HeadlessHost(int seed = 1, string? assetsFolder = null, string? contentFolder = null,
+        double stepSeconds = 1.0 / 60, IReadOnlyDictionary<string, string>? settings = null, string? dataFolder = null)
+    {
+        ownsTemp = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "karvelon-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        AssetsFolder = assetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        Clock = new ManualClock(stepSeconds);
+        Log = new DebugLog();
+        Browser = new RecordingBrowser(Log);
+        Display = new DisplayState();
+        Prefs = new FilePreferences(Path.Combine(DataFolder, "prefs.json"), Log);
+        Http = new HttpDownloads(TimeSpan.FromSeconds(3));
+        Random = new SeededRandom(seed);
+        Services = new Services.Services
+        {
+            Log = Log,
+            Clock = Clock,
+            Random = Random,
+            Resources = new FolderResources(Log, contentFolder, AssetsFolder),
+            Prefs = Prefs,
+            Http = Http,
+            Browser = Browser,
+            Audio = new SilentAudio(),
+            Display = Display,
+            Files = new LocalFiles(AssetsFolder),
+            Settings = settings ?? new Dictionary<string, string>(),
+        };
+        Scene = new Scene.Scene(Services);
+    }
+
+    public Scene.Scene Scene { get; }
+    public Services.Services Services { get; }
+    public ManualClock Clock { get; }
+    public DebugLog Log { get; }
+    public RecordingBrowser Browser { get; }
+    public DisplayState Display { get; }
+    public FilePreferences Prefs { get; }
+    public HttpDownloads Http { get; }
+    public SeededRandom Random { get; }
+    public string DataFolder { get; }
+    public string AssetsFolder { get; }
+    public long FrameCount => Scene.Frame;
+    public double Now => Clock.Now;
+    /// <summary>Draw calls of the last frame (zero means nothing was drawn).</summary>
+    public int DrawCalls { get; private set; }
+
+    #region Frames
+
+    /// <summary>Runs one frame with the input queued since the last one.</summary>
+    public void Frame()
+    {
+        Clock.Tick();
+        var input = next;
+        input.PointerPosition = pointer;
+        input.PrimaryHeld = held;
+        next = new InputState();
+        Scene.Step(input, Clock.Now);
+        int before = renderer.DrawCalls;
+        Scene.Draw(renderer);
+        DrawCalls = renderer.DrawCalls - before;
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> have passed on the clock.</summary>
+    public void Advance(double seconds)
+    {
+        double until = Clock.Now + seconds - 1e-9;
+        while (Clock.Now < until) Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Frame();
+        }
+        if (!condition()) throw new TimeoutException($"condition not met within {maxFrames} frames");
+    }
+
+    #endregion
+
+    #region Lookup
+
+    /// <summary>A shown object by name or path; throws naming it when there is none.</summary>
+    public SceneObject Find(string nameOrPath) =>
+        Scene.Find(nameOrPath) ?? throw new InvalidOperationException($"no shown object '{nameOrPath}'");
+
+    /// <summary>Where the object's centre is on the reference screen.</summary>
+    public Vector2 ScreenCentre(SceneObject obj)
+    {
+        var cam = Scene.MainCamera ?? throw new InvalidOperationException("the scene has no main camera");
+        return cam.WorldToScreen(obj.WorldPosition);
+    }
+
+    #endregion
+
+    #region Input
+
+    /// <summary>Moves the pointer, presses and releases it over the object's centre, within one frame.</summary>
+    public void Click(SceneObject obj) => ClickAt(ScreenCentre(obj));
+
+    public void Click(string nameOrPath) => Click(Find(nameOrPath));
+
+    public void ClickAt(Vector2 screen)
+    {
+        pointer = screen;
+        next.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, screen));
+        next.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, screen));
+        Frame();
+    }
+
+    public void MoveTo(Vector2 screen) => pointer = screen;
+
+    /// <summary>Puts the pointer down at a screen position (delivered with the next frame).</summary>
+    public void PointerDown(Vector2 screen)
+    {
+        pointer = screen;
+        held = true;
+        next.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, screen));
+    }
+
+    public void PointerUp()
+    {
+        held = false;
+        next.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, pointer));
+    }
+
+    /// <summary>Presses on the object, moves to a world position over several frames and releases there; one frame follows the release.</summary>
+    public void Drag(SceneObject obj, Vector3 toWorld, int frames = 8)
+    {
+        var cam = Scene.MainCamera!;
+        var from = ScreenCentre(obj);
+        var to = cam.WorldToScreen(toWorld);
+        PointerDown(from);
+        Frame();
+        for (int i = 1; i <= frames; i++)
+        {
+            pointer = Vector2.Lerp(from, to, i / (float)frames);
+            Frame();
+        }
+        PointerUp();
+        Frame();
+    }
+
+    /// <summary>The fingers down for the next frame.</summary>
+    public void SetTouches(params Touch[] touches)
+    {
+        next.Touches.Clear();
+        next.Touches.AddRange(touches);
+    }
+
+    public void PressKey(Key key, bool shift = false)
+    {
+        next.KeysPressed.Add(key);
+        next.ShiftHeld = shift;
+    }
+
+    public void TurnWheel(float amount) => next.Wheel += amount;
+
+    /// <summary>The input being gathered for the next frame, for anything the helpers above do not cover.</summary>
+    public InputState NextInput => next;
+
+    #endregion
+
+    public void Dispose()
+    {
+        Http.Dispose();
+        if (ownsTemp)
+        {
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+        }
+    }
+}

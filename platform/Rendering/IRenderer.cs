@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Karvelon.Platform.Rendering;
+
+/// <summary>What the layout needs drawn, in reference screen pixels (the backend scales to the window).</summary>
+public interface IRenderer
+{
+    /// <summary>Width and height of one line of text at the given size.</summary>
+    Vector2 MeasureText(string text, float fontSize);
+    void FillRect(RectF rect, Color color, float cornerRadius = 0);
+    void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0);
+    void DrawPicture(Picture picture, RectF source, RectF dest, Color tint);
+    /// <summary>Draws one line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
+    void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
+    void PushClip(RectF rect);
+    void PopClip();
+}
+
+/// <summary>
+/// Draws nothing and measures text by a fixed advance per character; the headless host uses it,
+/// so that label layout runs the same code paths without a font.
+/// </summary>
+public sealed class MeasuringRenderer : IRenderer
+{
+    public int DrawCalls { get; private set; }
+    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
+    public void FillRect(RectF rect, Color color, float cornerRadius = 0) => DrawCalls++;
+    public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) => DrawCalls++;
+    public void DrawPicture(Picture picture, RectF source, RectF dest, Color tint) => DrawCalls++;
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) => DrawCalls++;
+    public void PushClip(RectF rect) { }
+    public void PopClip() { }
+}

@@ -1,0 +1,156 @@
+using Karvelon.Platform.Input;
+using Karvelon.Platform.Rendering;
+using Karvelon.Platform.Timing;
+using Karvelon.Platform.Widgets;
+
+namespace Karvelon.Platform.Scene;
+
+/// <summary>
+/// The single layout tree and its frame loop. One frame: arrange, start and step components in
+/// tree order, resume due routines, deliver input (presses, drags, keys), then destroy what was
+/// queued for the end of the frame. Drawing only reads.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> pendingDestroy = [];
+    internal readonly List<Routine> Routines = [];
+
+    public Scene(Services.Services services, float referenceWidth = 1280, float referenceHeight = 800)
+    {
+        Services = services;
+        ReferenceSize = new System.Numerics.Vector2(referenceWidth, referenceHeight);
+        Root = new SceneObject("(root)");
+        Root.SetSceneRecursive(this);
+        Ui = new UiInput(this);
+    }
+
+    public Services.Services Services { get; }
+    public SceneObject Root { get; }
+
+    /// <summary>The size of the fixed layout, in screen pixels before window scaling.</summary>
+    public System.Numerics.Vector2 ReferenceSize { get; }
+
+    /// <summary>Seconds since start, as of the current frame.</summary>
+    public double Time { get; private set; }
+    public long Frame { get; private set; }
+    public InputState Input { get; private set; } = new();
+    public UiInput Ui { get; }
+
+    /// <summary>The camera that turns pointer positions into world positions and draws the layout.</summary>
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>Raised when the player asks to go back (Esc).</summary>
+    public event Action? BackRequested;
+
+    #region Lookup
+
+    /// <summary>
+    /// A shown object by name, or by slash path whose first part names a shown object anywhere and
+    /// whose later parts name shown children. Null when nothing shown matches.
+    /// </summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var start in Shown(Root))
+        {
+            if (start == Root || start.Name != parts[0]) continue;
+            var o = start;
+            for (int i = 1; i < parts.Length && o != null; i++)
+                o = o.Children.FirstOrDefault(c => c.ActiveSelf && c.Name == parts[i]);
+            if (o != null) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Every shown object bearing the tag, in tree order.</summary>
+    public List<SceneObject> FindAllWithTag(string tag) =>
+        Shown(Root).Where(o => o != Root && o.Tag == tag).ToList();
+
+    public SceneObject? FindWithTag(string tag) => Shown(Root).FirstOrDefault(o => o != Root && o.Tag == tag);
+
+    /// <summary>Shown objects in tree order: a hidden object hides its subtree.</summary>
+    public static IEnumerable<SceneObject> Shown(SceneObject from)
+    {
+        if (!from.ActiveSelf) yield break;
+        yield return from;
+        foreach (var c in from.Children.ToArray())
+            foreach (var d in Shown(c))
+                yield return d;
+    }
+
+    #endregion
+
+    /// <summary>Copies a template (or any object) with its tag, widgets and their settings as the last child of <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject parent)
+    {
+        var copy = template.DeepCopy();
+        copy.SetActive(true);
+        parent.Add(copy);
+        return copy;
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
+    }
+
+    public void RequestBack() => BackRequested?.Invoke();
+
+    /// <summary>
+    /// Runs one piece of screen code; a fault is written to the debug log with the object and the
+    /// step it came from, and the frame goes on.
+    /// </summary>
+    public void Guard(Component? source, string what, Action action)
+    {
+        try { action(); }
+        catch (Exception ex)
+        {
+            Services.Log.Error($"{what} of {source?.GetType().Name ?? "?"} on '{source?.Owner?.Name}' failed", ex);
+        }
+    }
+
+    /// <summary>Runs one frame with the given input at the given time.</summary>
+    public void Step(InputState input, double now)
+    {
+        Frame++;
+        Time = now;
+        Input = input;
+
+        Layout.ArrangeTree(Root);
+
+        foreach (var obj in Shown(Root).ToArray())
+        {
+            if (!obj.ActiveInHierarchy) continue; // hidden or destroyed by an earlier step this frame
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (obj.IsDestroyed || !obj.ActiveInHierarchy) break;
+                Guard(c, "frame step", c.StepFrame);
+            }
+        }
+
+        foreach (var r in Routines.ToArray())
+        {
+            bool pending = true;
+            Guard(r.Owner, "timed routine", () => pending = r.Step(now, Frame));
+            if (!pending || r.IsDone) Routines.Remove(r);
+        }
+        Routines.RemoveAll(r => r.IsDone);
+
+        Layout.ArrangeTree(Root);
+        Ui.Deliver(input);
+
+        foreach (var obj in pendingDestroy.ToArray()) obj.Destroy();
+        pendingDestroy.Clear();
+
+        Layout.ArrangeTree(Root);
+    }
+
+    /// <summary>Draws the shown layout through the main camera and any other active cameras.</summary>
+    public void Draw(IRenderer renderer)
+    {
+        var main = MainCamera;
+        if (main == null) return;
+        Drawing.DrawTree(this, renderer, main);
+    }
+}

@@ -1,0 +1,39 @@
+using Karvelon.Platform.Timing;
+
+namespace Karvelon.Platform.Services;
+
+/// <summary>The services a screen may use, as one bundle the host fills.</summary>
+public sealed class Services
+{
+    public required ILog Log { get; init; }
+    public required IClock Clock { get; init; }
+    public required IRandom Random { get; init; }
+    public required IResources Resources { get; init; }
+    public required IPreferences Prefs { get; init; }
+    public required IHttp Http { get; init; }
+    public required IBrowser Browser { get; init; }
+    public required IAudio Audio { get; init; }
+    public required IDisplay Display { get; init; }
+    public required IFiles Files { get; init; }
+    /// <summary>Settings given on the command line or in the environment (for example the question server).</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Time in seconds since the game started.</summary>
+    public double Time => Clock.Now;
+}
+
+/// <summary>Things the display and the process can do: keep the screen awake, quit.</summary>
+public interface IDisplay
+{
+    bool KeepAwake { get; set; }
+    void Quit();
+    bool QuitRequested { get; }
+}
+
+/// <summary>A display that only remembers what it was asked; the backend's window does the real work.</summary>
+public sealed class DisplayState : IDisplay
+{
+    public bool KeepAwake { get; set; }
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+}

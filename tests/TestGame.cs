@@ -1,0 +1,30 @@
+using Karvelon.Platform.Headless;
+using Karvelon.Shell;
+
+namespace Karvelon.Tests;
+
+/// <summary>The whole game on a headless host, built from the packaged content as the player gets it, one frame run.</summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame(int seed = 1, string? contentDir = null, IReadOnlyDictionary<string, string>? settings = null, string? dataFolder = null, params string[] args)
+    {
+        Options = GameOptions.Parse(args, _ => null);
+        Options.ContentDir ??= contentDir;
+        Host = new HeadlessHost(seed, contentFolder: Options.ContentDir, settings: settings ?? Options.Settings(), dataFolder: dataFolder);
+        Game = Game.Start(Host.Scene, Options, Activities.Create());
+        Host.Frame();
+        Game.AfterFrame(Host.FrameCount);
+    }
+
+    public HeadlessHost Host { get; }
+    public Game Game { get; }
+    public GameOptions Options { get; }
+    public GameLayout Layout => Game.Layout;
+
+    public T Activity<T>() where T : Activity => Layout.Activities.OfType<T>().Single();
+
+    /// <summary>Presses the menu button of an activity through the pointer, as the player does.</summary>
+    public void OpenFromMenu(string screenName) => Host.Click(Host.Find("Open " + screenName));
+
+    public void Dispose() => Host.Dispose();
+}
