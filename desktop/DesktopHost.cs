@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DebugLog log;
     private readonly Dictionary<int, Vector2> lastTouch = [];
     private bool keepAwakeApplied;
+    private readonly Stopwatch watch = Stopwatch.StartNew();
 
     public DesktopHost(DesktopConfig cfg)
     {
@@ -94,23 +95,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes or the game quits; with a screenshot path, stops after that many frames and saves it.</summary>
     public int Run(string? screenshotFile = null, int screenshotFrames = 0)
     {
-        var watch = Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose() && !Display.QuitRequested)
+        while (RunFrame())
         {
-            double frameStart = watch.Elapsed.TotalMilliseconds;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var input = PollInput();
-            Scene.Step(input, Services.Clock.Now);
-            Frames++;
-            AfterStep?.Invoke(Frames);
-            if (Display.KeepAwake && !keepAwakeApplied)
-            {
-                keepAwakeApplied = true;
-                KeepAwake.Apply(log, OperatingSystem.IsLinux() ? WindowHandle() : 0);
-            }
-            audio.Update();
-            DrawFrame();
-            AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
             if (screenshotFile != null && Frames >= screenshotFrames)
             {
                 SaveScreenshot(screenshotFile);
@@ -119,6 +105,37 @@ public sealed class DesktopHost : IDisposable
         }
         return 0;
     }
+
+    /// <summary>Input a test or a tour adds to the next frame, after the window's own.</summary>
+    public Action<InputState>? InjectInput { get; set; }
+
+    /// <summary>One frame: input, step, draw. False once the window is closing or the game has quit.</summary>
+    public bool RunFrame()
+    {
+        if (Raylib.WindowShouldClose() || Display.QuitRequested) return false;
+        double frameStart = watch.Elapsed.TotalMilliseconds;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var input = PollInput();
+        InjectInput?.Invoke(input);
+        InjectInput = null;
+        Scene.Step(input, Services.Clock.Now);
+        Frames++;
+        AfterStep?.Invoke(Frames);
+        if (Display.KeepAwake && !keepAwakeApplied)
+        {
+            keepAwakeApplied = true;
+            KeepAwake.Apply(log, OperatingSystem.IsLinux() ? WindowHandle() : 0);
+        }
+        audio.Update();
+        DrawFrame();
+        AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
+        return true;
+    }
+
+    /// <summary>Changes the window's size, as the player dragging its border would.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
 
