@@ -19,6 +19,8 @@ public sealed class DesktopConfig
     public bool Verbose { get; init; }
     public int? Seed { get; init; }
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+    /// <summary>Frames a second; 0 runs as fast as it can (the benchmark measures that way).</summary>
+    public int TargetFps { get; init; } = 60;
 }
 
 /// <summary>
@@ -43,11 +45,11 @@ public sealed class DesktopHost : IDisposable
         if (!File.Exists(fontFile)) throw new FileNotFoundException($"the font file '{fontFile}' does not exist", fontFile);
 
         Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
         Raylib.SetWindowMinSize(480, 300);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(cfg.TargetFps);
 
         Font font;
         try { font = ArmenianFont.Load(fontFile); }
