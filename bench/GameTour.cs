@@ -21,7 +21,8 @@ public static class GameTour
         var game = Game.Start(host.Scene, GameOptions.Parse([], _ => null), Karvelon.Activities.Create());
         host.AfterStep = f => game.AfterFrame(f);
         var times = new List<double>();
-        host.AfterFrame = (_, ms) => times.Add(ms);
+        var parts = new List<(double, double, double)>();
+        host.AfterFrame = (_, ms) => { times.Add(ms); parts.Add((host.LastStepMs, host.LastDrawMs, host.LastPresentMs)); };
         host.RunFrame();
         result.FirstFrameMs = Result.SinceProcessStart();
 
@@ -36,6 +37,9 @@ public static class GameTour
                 host.RunFrame();
             }
             result.Screens[name] = ScreenStats.Of(times);
+            if (Environment.GetEnvironmentVariable("KARVELON_BENCH_PARTS") != null)
+                Console.Error.WriteLine($"{name}: step {parts.Average(p => p.Item1):0.00} draw {parts.Average(p => p.Item2):0.00} present {parts.Average(p => p.Item3):0.00} ms");
+            parts.Clear();
         }
 
         void PressSomething(string screen)

@@ -88,6 +88,10 @@ public sealed class DesktopHost : IDisposable
     public string DataFolder { get; }
     public ILog Log => log;
     public long Frames { get; private set; }
+    /// <summary>Where the last frame's time went: the layout's step, building the drawing, and handing it to the screen.</summary>
+    public double LastStepMs { get; private set; }
+    public double LastDrawMs { get; private set; }
+    public double LastPresentMs { get; private set; }
 
     /// <summary>Called after each frame's step, before drawing (for scripted tours and start-up actions).</summary>
     public Action<long>? AfterStep { get; set; }
@@ -120,7 +124,9 @@ public sealed class DesktopHost : IDisposable
         var input = PollInput();
         InjectInput?.Invoke(input);
         InjectInput = null;
+        double t0 = watch.Elapsed.TotalMilliseconds;
         Scene.Step(input, Services.Clock.Now);
+        LastStepMs = watch.Elapsed.TotalMilliseconds - t0;
         Frames++;
         AfterStep?.Invoke(Frames);
         if (Display.KeepAwake && !keepAwakeApplied)
@@ -166,6 +172,7 @@ public sealed class DesktopHost : IDisposable
         var (scale, offset) = Fit();
         Renderer.Scale = scale;
         Renderer.Offset = offset;
+        double t0 = watch.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(38, 28, 22, 255));
         Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
@@ -173,7 +180,10 @@ public sealed class DesktopHost : IDisposable
         Scene.Draw(Renderer);
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
+        double t1 = watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        LastDrawMs = t1 - t0;
+        LastPresentMs = watch.Elapsed.TotalMilliseconds - t1;
     }
 
     private InputState PollInput()
