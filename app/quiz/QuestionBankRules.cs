@@ -25,12 +25,14 @@ internal static class QuestionBankRules
                 if (arm[i].answer.Count != eng[i].answer.Count)
                 {
                     content.Report(ContentContext.ResourceFile(armenian), $"data[{i}]",
-                        $"has {arm[i].answer.Count} answers but the English question has {eng[i].answer.Count}; answers pair by position");
+                        $"has {Answers(arm[i].answer.Count)} but the English question has {Answers(eng[i].answer.Count)}; answers pair by position");
                 }
             }
         }
         return (arm, eng);
     }
+
+    private static string Answers(int count) => count == 1 ? "1 answer" : $"{count} answers";
 
     private static void CheckBank(ContentContext content, string resource, List<Question>? bank, TextLanguage language)
     {
@@ -42,7 +44,7 @@ internal static class QuestionBankRules
             var q = bank[i];
             content.Text(language, file, entry, "the question", q.question);
             if (q.answer.Count < MinAnswers || q.answer.Count > MaxAnswers)
-                content.Report(file, entry, $"has {q.answer.Count} answers; a question has {MinAnswers} to {MaxAnswers}, the right one first");
+                content.Report(file, entry, $"has {Answers(q.answer.Count)}; a question has {MinAnswers} to {MaxAnswers}, the right one first");
             var seen = new Dictionary<string, int>(StringComparer.Ordinal);
             for (int j = 0; j < q.answer.Count; j++)
             {
