@@ -59,9 +59,9 @@ public sealed class ContentCheck
     /// "resources/&lt;name&gt;.json" and "pictures/&lt;path&gt;.png"). Never throws; problems come in rule
     /// order, and within a rule in entry order.
     /// </summary>
-    public IReadOnlyList<ContentProblem> Run(string contentDir)
+    public IReadOnlyList<ContentProblem> Run(string contentDir, params string[] fallbackDirs)
     {
-        var context = new ContentContext(contentDir, CheckPictures);
+        var context = new ContentContext(contentDir, CheckPictures, fallbackDirs);
         if (!Directory.Exists(contentDir))
         {
             context.Report(".", "", "the content folder does not exist");

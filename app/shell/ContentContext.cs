@@ -27,10 +27,27 @@ public sealed class ContentContext
     private readonly Dictionary<string, JsonElement?> jsonByName = [];
     private readonly Dictionary<string, DataDAO?> recordByName = [];
 
-    public ContentContext(string contentDir, bool checkPictures)
+    public ContentContext(string contentDir, bool checkPictures, params string[] fallbackDirs)
     {
         ContentDir = contentDir;
         CheckPictures = checkPictures;
+        FallbackDirs = fallbackDirs;
+    }
+
+    /// <summary>Folders that supply what the content folder lacks, as the game looks them up (a teacher's folder over the packaged assets).</summary>
+    public IReadOnlyList<string> FallbackDirs { get; }
+
+    /// <summary>The file the game would read for a path below the content folder.</summary>
+    private string Locate(string folder, string fileName)
+    {
+        string own = Path.Combine(ContentDir, folder, fileName);
+        if (File.Exists(own)) return own;
+        foreach (var dir in FallbackDirs)
+        {
+            string p = Path.Combine(dir, folder, fileName);
+            if (File.Exists(p)) return p;
+        }
+        return own;
     }
 
     /// <summary>The assets folder: "resources/&lt;name&gt;.json" and "pictures/&lt;path&gt;.png" lie below it.</summary>
@@ -55,7 +72,7 @@ public sealed class ContentContext
         if (jsonByName.TryGetValue(name, out var known)) return known;
         JsonElement? root = null;
         string file = ResourceFile(name);
-        string path = Path.Combine(ContentDir, "resources", name + ".json");
+        string path = Locate("resources", name + ".json");
         if (!File.Exists(path))
         {
             Report(file, "", "is missing");
@@ -160,7 +177,7 @@ public sealed class ContentContext
     {
         if (!CheckPictures) return;
         string file = PictureFile(picture);
-        string path = Path.Combine(ContentDir, "pictures", picture + ".png");
+        string path = Locate("pictures", picture + ".png");
         if (!File.Exists(path))
         {
             Report(file, entry, "is missing");

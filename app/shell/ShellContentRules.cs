@@ -37,54 +37,51 @@ public sealed class ShellContentRules : IContentRules
     }
 
     /// <summary>
-    /// The link table is a list of fourteen entries, the root itself or under the key "links"; the
-    /// page opens entry x − 1 for link number x.
+    /// The link table: one entry for each of the numbers 1 to 14, except link 1, which has one entry
+    /// per language ("hy" and "en"); every address a well-formed web address, 1 to 8 over https and
+    /// 9 to 14 over plain http.
     /// </summary>
     private static void CheckLinks(ContentContext content)
     {
         const string name = "links";
         if (content.Json(name) is not JsonElement root) return;
         string file = ContentContext.ResourceFile(name);
-        JsonElement links;
-        if (root.ValueKind == JsonValueKind.Array) links = root;
-        else if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("links", out var list) && list.ValueKind == JsonValueKind.Array) links = list;
-        else
+        LinkTable table;
+        try { table = Karvelon.Platform.Services.JsonMapper.FromJson<LinkTable>(root.GetRawText()); }
+        catch (JsonException ex)
+        {
+            content.Report(file, "", $"is not a link table: {ex.Message}");
+            return;
+        }
+        if (table.links == null)
         {
             content.Report(file, "", "holds no list 'links'");
             return;
         }
-        if (links.GetArrayLength() != LinkCount)
-            content.Report(file, "", $"holds {links.GetArrayLength()} links; the reference page has {LinkCount}");
-        int index = 0;
-        foreach (var link in links.EnumerateArray())
+        for (int n = 1; n <= LinkCount; n++)
         {
-            string entry = $"links[{index++}]";
-            if (link.ValueKind is JsonValueKind.Null or JsonValueKind.Undefined)
-                content.Report(file, entry, "is null");
-            foreach (string url in Urls(link))
+            var want = n == 1 ? new[] { "hy", "en" } : new[] { "" };
+            foreach (var lang in want)
             {
-                if (!url.StartsWith("https://", StringComparison.Ordinal) && !url.StartsWith("http://", StringComparison.Ordinal))
-                    content.Report(file, entry, $"the address '{url}' is not an http or https address");
-                else if (url.Any(c => c <= ' ' || c > '~'))
-                    content.Report(file, entry, $"the address '{url}' holds a space or a character that must be percent-encoded");
+                int count = table.links.Count(l => l != null && l.number == n && (l.language ?? "") == lang);
+                string which = lang == "" ? $"link {n}" : $"link {n} ({lang})";
+                if (count == 0) content.Report(file, "", $"has no address for {which}");
+                else if (count > 1) content.Report(file, "", $"has {count} addresses for {which}");
             }
+        }
+        for (int i = 0; i < table.links.Count; i++)
+        {
+            var link = table.links[i];
+            string entry = $"links[{i}]";
+            if (link == null) { content.Report(file, entry, "is null"); continue; }
+            if (link.number < 1 || link.number > LinkCount) content.Report(file, entry, $"number {link.number} is not a link of the page (1 to {LinkCount})");
+            if (!Karvelon.Platform.Services.WebUrl.IsSafe(link.url))
+                content.Report(file, entry, $"the address '{link.url}' is not a well-formed http or https address");
+            else if (link.number is >= 1 and <= 8 && !link.url.StartsWith("https://", StringComparison.Ordinal))
+                content.Report(file, entry, "links 1 to 8 use https");
+            else if (link.number is >= 9 and <= 14 && !link.url.StartsWith("http://", StringComparison.Ordinal))
+                content.Report(file, entry, "links 9 to 14 use plain http");
         }
     }
 
-    /// <summary>Every string of a link entry under a key that names an address ("url", "urlEng", "address").</summary>
-    private static IEnumerable<string> Urls(JsonElement link)
-    {
-        if (link.ValueKind == JsonValueKind.String)
-        {
-            yield return link.GetString()!;
-            yield break;
-        }
-        if (link.ValueKind != JsonValueKind.Object) yield break;
-        foreach (var property in link.EnumerateObject())
-        {
-            bool address = property.Name.Contains("url", StringComparison.OrdinalIgnoreCase)
-                || property.Name.Contains("address", StringComparison.OrdinalIgnoreCase);
-            if (address && property.Value.ValueKind == JsonValueKind.String) yield return property.Value.GetString()!;
-        }
-    }
 }

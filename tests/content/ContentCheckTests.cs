@@ -23,7 +23,6 @@ public sealed class ContentCheckTests
     [InlineData("Armenian word with the ligature ev")]
     [InlineData("Armenian word with the last letters")]
     [InlineData("byte-order mark")]
-    [InlineData("links as a bare list")]
     [InlineData("two answers")]
     [InlineData("Armenian punctuation")]
     public void AcceptsContentAtTheEdgesOfTheRules(string variant)
@@ -40,9 +39,6 @@ public sealed class ContentCheckTests
             case "Armenian word with the last letters": r["WordQuestionDataARM"].wordData![1].questionStart = Arm("Սա $$$օֆ է"); break;
             case "byte-order mark":
                 fixture.RawFiles["resources/data.json"] = [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(ResourceWriter.ToJson(r["data"]))];
-                break;
-            case "links as a bare list":
-                fixture.LinksJson = "[" + string.Join(", ", Enumerable.Range(1, 14).Select(n => $"\"http://example.org/{n}\"")) + "]";
                 break;
             case "two answers":
                 r["data"].data![0].answer = [Arm("Այո"), Arm("Ոչ")];
@@ -128,10 +124,12 @@ public sealed class ContentCheckTests
     [InlineData("empty label", "resources/dataEng.json", "dataEng[0]", "the title is empty")]
     [InlineData("labels under the other key", "resources/dataEng.json", "", "has no list 'dataEng'")]
     [InlineData("links missing", "resources/links.json", "", "is missing")]
-    [InlineData("thirteen links", "resources/links.json", "", "holds 13 links; the reference page has 14")]
-    [InlineData("links not a list", "resources/links.json", "", "holds no list 'links'")]
-    [InlineData("link not over http", "resources/links.json", "links[3]", "is not an http or https address")]
-    [InlineData("link holding a space", "resources/links.json", "links[5]", "holds a space")]
+    [InlineData("thirteen links", "resources/links.json", "", "has no address for link 14")]
+    [InlineData("links not a list", "resources/links.json", "", "is not a link table")]
+    [InlineData("link not over http", "resources/links.json", "links[4]", "is not a well-formed http or https address")]
+    [InlineData("link holding a space", "resources/links.json", "links[6]", "is not a well-formed http or https address")]
+    [InlineData("link 1 for one language only", "resources/links.json", "", "has no address for link 1 (hy)")]
+    [InlineData("plain http for a video", "resources/links.json", "links[3]", "links 1 to 8 use https")]
     public void FindsEachKindOfFault(string fault, string file, string entry, string message)
     {
         using var fixture = new ContentFixture();
@@ -327,7 +325,9 @@ public sealed class ContentCheckTests
             case "empty label": r["dataEng"].dataEng![0].title = ""; break;
             case "labels under the other key": r["dataEng"] = new DataDAO { dataArm = r["dataEng"].dataEng }; break;
             case "links missing": f.LinksJson = null; break;
-            case "thirteen links": f.LinksJson = "{ \"links\": [" + string.Join(", ", Enumerable.Range(1, 13).Select(n => $"{{ \"url\": \"https://example.org/{n}\" }}")) + "] }"; break;
+            case "thirteen links": f.LinksJson = ContentFixture.LinkTable(13); break;
+            case "link 1 for one language only": f.LinksJson = f.LinksJson!.Replace("\"language\": \"hy\"", "\"language\": \"fr\"", StringComparison.Ordinal); break;
+            case "plain http for a video": f.LinksJson = f.LinksJson!.Replace("https://example.org/page/3\"", "http://example.org/page/3\"", StringComparison.Ordinal); break;
             case "links not a list": f.LinksJson = "{ \"links\": 5 }"; break;
             case "link not over http": f.LinksJson = f.LinksJson!.Replace("https://example.org/page/4\"", "ftp://example.org/page/4\"", StringComparison.Ordinal); break;
             case "link holding a space": f.LinksJson = f.LinksJson!.Replace("page/6\"", "page 6\"", StringComparison.Ordinal); break;

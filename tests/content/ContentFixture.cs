@@ -27,13 +27,26 @@ internal sealed class ContentFixture : IDisposable
         Resources["galleryDataEng"] = new DataDAO { authorData = Captions(12, TextLanguage.English) };
         Resources["dataArm"] = new DataDAO { dataArm = [new Lenguage { title = Arm("Խաղալ"), id = "play" }, new Lenguage { title = Arm("Ելք"), id = "exit" }] };
         Resources["dataEng"] = new DataDAO { dataEng = [new Lenguage { title = "Play", id = "play" }, new Lenguage { title = "Exit", id = "exit" }] };
-        LinksJson = "{ \"links\": [" + string.Join(", ", Enumerable.Range(1, 14).Select(n => $"{{ \"number\": {n}, \"url\": \"https://example.org/page/{n}\" }}")) + "] }";
+        LinksJson = LinkTable(14);
     }
 
     public string Dir { get; }
 
     /// <summary>The records written by <see cref="Write"/>, by resource name; remove one to leave its file out.</summary>
     public Dictionary<string, DataDAO> Resources { get; } = [];
+
+    /// <summary>A link table for links 1 to <paramref name="count"/>: link 1 once per language, 1 to 8 over https, the rest over http.</summary>
+    public static string LinkTable(int count)
+    {
+        var entries = new List<string>
+        {
+            "{ \"number\": 1, \"language\": \"hy\", \"url\": \"https://example.org/hy/1\" }",
+            "{ \"number\": 1, \"language\": \"en\", \"url\": \"https://example.org/page/1\" }",
+        };
+        for (int n = 2; n <= count; n++)
+            entries.Add($"{{ \"number\": {n}, \"language\": \"\", \"url\": \"{(n <= 8 ? "https" : "http")}://example.org/page/{n}\" }}");
+        return "{ \"links\": [" + string.Join(", ", entries) + "] }";
+    }
 
     /// <summary>The text of "links.json"; null leaves the file out.</summary>
     public string? LinksJson { get; set; }

@@ -111,12 +111,12 @@ public sealed class ContentToolTests : IDisposable
     {
         string outDir = Path.Combine(temp, "out");
         Directory.CreateDirectory(outDir);
-        string labels = Path.Combine(outDir, "dataArm.json");
-        File.WriteAllText(labels, "{ \"dataArm\": [] }");
+        string labels = Path.Combine(outDir, "links.json");
+        File.WriteAllText(labels, "{ \"links\": [] }");
 
         Assert.Equal(0, Run("build", "--authoring", Repo.Authoring, "--out", outDir).Code);
 
-        Assert.Equal("{ \"dataArm\": [] }", File.ReadAllText(labels));
+        Assert.Equal("{ \"links\": [] }", File.ReadAllText(labels));
     }
 
     [Fact]

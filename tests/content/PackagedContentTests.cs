@@ -39,9 +39,7 @@ public sealed class PackagedContentTests
     [Fact]
     public void PackagedResourcesPassTheTextRules()
     {
-        // The interface labels and the link table are written elsewhere and land separately.
-        var rules = ContentCheck.StandardRules().Where(r => r is not ShellContentRules);
-        var problems = new ContentCheck(rules) { CheckPictures = false }.Run(Repo.Assets);
+        var problems = new ContentCheck { CheckPictures = false }.Run(Repo.Assets);
         Assert.Empty(problems);
     }
 

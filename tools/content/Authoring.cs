@@ -27,7 +27,7 @@ public sealed record CaptionPair(Caption En, Caption Hy);
 public sealed record Caption(string Title, string Author);
 
 /// <summary>labels.json (optional): the interface labels, slot by slot.</summary>
-public sealed record LabelsAuthoring(List<LabelPair> Labels);
+public sealed record LabelsAuthoring(List<LabelPair> Labels, string? Comment = null);
 
 public sealed record LabelPair(string Id, string En, string Hy);
 
