@@ -1,3 +1,4 @@
+using Karvelon.Pictures;
 using Karvelon.Shell;
 
 namespace Karvelon;
@@ -7,6 +8,9 @@ public static class Activities
 {
     public static List<Activity> Create() =>
     [
+        new PuzzleActivity(),
+        new GalleryActivity(),
+        new ComicsActivity(),
         new LinksActivity(),
     ];
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Karvelon.Platform.Scene;
+using Karvelon.Platform.Widgets;
+
+namespace Karvelon.Pictures;
+
+/// <summary>
+/// A draggable puzzle piece. A press inside its hit area arms it; while the pointer is held the
+/// piece sits under the pointer (in world units of the main camera); on release it either snaps onto
+/// its own slot, moves under the holder of finished pieces and reports once to the puzzle, or stays
+/// where it was dropped, pulled back inside the drop rectangle around the centre of the screen.
+/// </summary>
+public sealed class DragObject : Component, IPointerDownHandler
+{
+    /// <summary>A release this close to the slot (plus <see cref="SnapTolerance"/>) snaps, in world units.</summary>
+    public const float SnapRadius = 10f;
+    public const double SnapTolerance = 0.003;
+    public const float DropMinX = -6, DropMaxX = 6, DropMinY = -5, DropMaxY = 5;
+
+    private bool pressed;
+    public SceneObject? target;
+    private bool complated;
+    public PuzzelController? mainGame;
+    public SceneObject? curParent;
+
+    /// <summary>Armed by a press and following the pointer.</summary>
+    public bool IsPressed => pressed;
+    /// <summary>Snapped onto its slot; it never moves again.</summary>
+    public bool IsFixed => complated;
+
+    public void OnPointerDown()
+    {
+        pressed = true;
+        // the piece in hand is drawn over the others in the tray
+        if (!complated) Owner.SetSiblingIndex(int.MaxValue);
+    }
+
+    protected override void Update()
+    {
+        if (!pressed || complated) return;
+        var input = Scene.Input;
+        if (input.PrimaryHeld || GlobalState.MouseDown)
+        {
+            var screen = GlobalState.MouseDown && input.Touches.Count > 0 ? input.Touches[0].Position : input.PointerPosition;
+            var camera = Scene.MainCamera;
+            if (camera == null) return;
+            var world = camera.ScreenToWorld(screen);
+            Owner.WorldPosition = new Vector3(world.X, world.Y, 0);
+            return;
+        }
+
+        if (target != null && Snaps(target.WorldPosition, Owner.WorldPosition))
+        {
+            Owner.WorldPosition = target.WorldPosition;
+            complated = true;
+            if (curParent != null) Owner.SetParent(curParent, keepWorldPosition: true);
+            if (Owner.GetComponent<BoxHitArea>() is { } area) area.Enabled = false;
+            mainGame?.complated();
+            return;
+        }
+
+        pressed = false;
+        var p = Owner.WorldPosition;
+        Owner.WorldPosition = new Vector3(Math.Clamp(p.X, DropMinX, DropMaxX), Math.Clamp(p.Y, DropMinY, DropMaxY), p.Z);
+    }
+
+    /// <summary>
+    /// The snap test: the distance in single precision, less the radius in single precision, below
+    /// the tolerance in double precision; so any distance under about 10.003 snaps.
+    /// </summary>
+    public static bool Snaps(Vector3 slot, Vector3 piece)
+    {
+        float distance = Vector3.Distance(slot, piece);
+        float beyond = distance - SnapRadius;
+        return beyond < SnapTolerance;
+    }
+}

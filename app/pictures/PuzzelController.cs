@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Karvelon.Platform.Rendering;
+using Karvelon.Platform.Scene;
+using Karvelon.Platform.Services;
+using Karvelon.Platform.Widgets;
+using Karvelon.Shell;
+
+namespace Karvelon.Pictures;
+
+/// <summary>
+/// The jigsaw puzzle. Choosing a picture fills the frame with 35 slots (each showing its piece) and
+/// scatters 35 draggable pieces over the sorting area; each piece reports here when it snaps, and
+/// the 35th ends the puzzle: the time in whole seconds is the score, the best is stored.
+/// </summary>
+public sealed class PuzzelController : Component
+{
+    public const int PieceCount = 35;
+    public const string BestTimeKey = "highscorepuzzal";
+    public const int ScatterMinX = -250, ScatterMaxX = 250, ScatterMinY = -300, ScatterMaxY = 380;
+
+    public string jsonString = "";
+    public DataDAO? myObject;
+    public Images[]? questions;
+    public SceneObject? jawabanPrefab;
+    public SceneObject? controller;
+    public SceneObject? dragImamePrefabe;
+    public SceneObject? sort;
+    public int count;
+    public SceneObject? endpanel;
+    public int y;
+    public SceneObject? curentParent;
+    public float startTime;
+    public float endTime;
+    public int highscore3;
+    public int score;
+    public bool gameEnd;
+    public Label? scoreText;
+    public Label? hscoreTExt;
+    public string imageId = "";
+    public List<SceneObject> targets = [];
+    /// <summary>Where the end panel shows the whole picture; set by the layout.</summary>
+    public Image? endImage;
+
+    protected override void Start()
+    {
+        sort?.SetActive(false);
+        curentParent?.SetActive(false);
+        controller?.SetActive(false);
+        forDevice();
+    }
+
+    private void forDevice()
+    {
+        try
+        {
+            myObject = ContentLoad.Load(Services.Resources, "data1", out jsonString);
+            getStart();
+        }
+        catch (Exception ex) when (ContentFault.Is(ex))
+        {
+            Log.Warn($"puzzle: loading 'data1' failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private void getStart() => questions = ContentLoad.Take(myObject!.data1, "data1", "data1");
+
+    /// <summary>Starts a new puzzle with picture <paramref name="x"/>.</summary>
+    public void imageSelect(int x)
+    {
+        Log.Debug("hs  " + highscore3.ToString(CultureInfo.InvariantCulture));
+        gameEnd = false;
+        startTime = (float)Scene.Time;
+        highscore3 = Services.Prefs.GetInt(BestTimeKey, highscore3);
+        count = PieceCount;
+        imageId = x.ToString(CultureInfo.InvariantCulture);
+        loadImage();
+        loadDragImage();
+        y = x;
+    }
+
+    private void loadImage()
+    {
+        sort?.SetActive(true);
+        curentParent?.SetActive(true);
+        controller?.SetActive(true);
+        foreach (var old in Scene.FindAllWithTag("Puzzle")) old.Destroy();
+        var parent = Scene.Find("PuzzleController");
+        targets = [];
+        if (parent == null || jawabanPrefab == null)
+        {
+            Log.Warn("puzzle: no shown 'PuzzleController' to hold the slots");
+            return;
+        }
+        for (int i = 0; i < PieceCount; i++)
+        {
+            var slot = Scene.Instantiate(jawabanPrefab, parent);
+            SetPicture(slot, PiecePath(i));
+            slot.LocalPosition = Vector3.Zero;
+            slot.LocalScale = Vector3.One;
+            targets.Add(slot);
+        }
+    }
+
+    private void loadDragImage()
+    {
+        foreach (var old in Scene.FindAllWithTag("puzzledrag")) old.Destroy();
+        if (curentParent != null)
+            foreach (var rest in curentParent.Children.ToArray()) rest.DestroyAtFrameEnd();
+        var parent = Scene.Find("sort");
+        if (parent == null || dragImamePrefabe == null)
+        {
+            Log.Warn("puzzle: no shown 'sort' to hold the pieces");
+            return;
+        }
+        var random = Services.Random;
+        for (int i = 0; i < PieceCount; i++)
+        {
+            var piece = Scene.Instantiate(dragImamePrefabe, parent);
+            SetPicture(piece, PiecePath(i));
+            int px = random.Range(ScatterMinX, ScatterMaxX);
+            int py = random.Range(ScatterMinY, ScatterMaxY);
+            piece.LocalPosition = new Vector3(px, py, 0);
+            piece.LocalScale = Vector3.One;
+            if (piece.GetComponent<DragObject>() is { } drag)
+            {
+                drag.target = i < targets.Count ? targets[i] : null;
+                drag.mainGame = this;
+                drag.curParent = curentParent;
+            }
+        }
+    }
+
+    private string PiecePath(int i) => imageId + "/" + i.ToString(CultureInfo.InvariantCulture);
+
+    // A missing piece picture leaves a plain tile in the image's own colour; the puzzle still plays.
+    private void SetPicture(SceneObject obj, string path)
+    {
+        var picture = Services.Resources.LoadPicture(path);
+        if (obj.GetComponent<Image>() is { } image) image.Sprite = picture == null ? null : Sprite.Whole(picture);
+    }
+
+    /// <summary>Called once by each piece as it snaps onto its slot.</summary>
+    public void complated()
+    {
+        count--;
+        Log.Debug(count.ToString(CultureInfo.InvariantCulture));
+        if (count == 0) endPuzzal();
+    }
+
+    /// <summary>Scores the finished puzzle, keeps the best time and shows the end panel.</summary>
+    public void endPuzzal()
+    {
+        float t = (float)Scene.Time - startTime;
+        endTime = t;
+        score = Numbers.RoundHalfEven(t);
+        Log.Debug("endTim  " + Numbers.RoundHalfEven(endTime).ToString(CultureInfo.InvariantCulture));
+        Log.Debug("hs  " + highscore3.ToString(CultureInfo.InvariantCulture));
+        if (highscore3 == 0 || score < highscore3)
+        {
+            highscore3 = score;
+            Services.Prefs.SetInt(BestTimeKey, score);
+        }
+        if (scoreText != null) scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        if (hscoreTExt != null) hscoreTExt.Text = highscore3.ToString(CultureInfo.InvariantCulture);
+        endpanel?.SetActive(true);
+        var whole = Services.Resources.LoadPicture("images/" + y.ToString(CultureInfo.InvariantCulture));
+        if (endImage != null && whole != null) endImage.Sprite = Sprite.Whole(whole);
+    }
+}

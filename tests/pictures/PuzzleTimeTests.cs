@@ -1,0 +1,217 @@
+using Karvelon.Pictures;
+using Karvelon.Platform.Input;
+using Karvelon.Platform.Rendering;
+using Karvelon.Platform.Scene;
+using Karvelon.Platform.Services;
+
+namespace Karvelon.Tests.Pictures;
+
+/// <summary>
+/// The puzzle's clock and best time. Frames of a quarter second keep every time exact, so a
+/// completion can be made to take exactly 12.5 seconds.
+/// </summary>
+[Collection("puzzle pieces")]
+public sealed class PuzzleTimeTests : IDisposable
+{
+    private const double Step = 0.25;
+    private const int DragFrames = 2;
+    private readonly PictureContent content = new();
+    private readonly PictureGame game;
+
+    public PuzzleTimeTests() => game = new PictureGame(content, Step);
+
+    public void Dispose()
+    {
+        game.Dispose();
+        content.Dispose();
+    }
+
+    /// <summary>Plays a whole puzzle whose clock shows exactly <paramref name="seconds"/> at the last snap.</summary>
+    private PuzzelController Complete(int picture, double seconds)
+    {
+        var puzzle = game.Puzzle.Puzzle;
+        if (puzzle.endpanel!.ActiveSelf) game.Host.Click("EndPanel/Card/Other");
+        game.Choose(picture);
+        Assert.Equal((float)game.Host.Scene.Time, puzzle.startTime);
+        game.PlacePieces(left: 1, frames: DragFrames);
+        // the last drag ends on its release frame, DragFrames + 2 frames from now; the puzzle is
+        // made to have begun the given time before that
+        double releaseAt = game.Host.Now + (DragFrames + 2) * Step;
+        puzzle.startTime = (float)(releaseAt - seconds);
+        game.PlaceTopPiece(DragFrames);
+        Assert.Equal(0, puzzle.count);
+        Assert.Equal((float)seconds, puzzle.endTime);
+        return puzzle;
+    }
+
+    [Theory]
+    [InlineData(12.5, 12)]
+    [InlineData(13.5, 14)]
+    [InlineData(12.25, 12)]
+    [InlineData(12.75, 13)]
+    public void TheScoreIsTheTimeRoundedHalvesToEven(double seconds, int score)
+    {
+        game.OpenPuzzle();
+        var puzzle = Complete(0, seconds);
+        Assert.Equal(score, puzzle.score);
+        Assert.Equal(score.ToString(), puzzle.scoreText!.Text);
+        Assert.Contains($"debug endTim  {score}", game.Host.Log.Lines);
+    }
+
+    [Fact]
+    public void TheFirstCompletionIsStoredASlowerOneKeepsItAFasterOneReplacesIt()
+    {
+        var puzzle = game.OpenPuzzle();
+        Assert.False(game.Host.Prefs.HasKey(PuzzelController.BestTimeKey));
+
+        Complete(0, 60);
+        Assert.Equal(60, game.Host.Prefs.GetInt(PuzzelController.BestTimeKey));
+        Assert.Equal(("60", "60"), (puzzle.scoreText!.Text, puzzle.hscoreTExt!.Text));
+
+        Complete(1, 90);
+        Assert.Equal(60, game.Host.Prefs.GetInt(PuzzelController.BestTimeKey));
+        Assert.Equal(("90", "60"), (puzzle.scoreText.Text, puzzle.hscoreTExt.Text));
+
+        Complete(2, 45);
+        Assert.Equal(45, game.Host.Prefs.GetInt(PuzzelController.BestTimeKey));
+        Assert.Equal(("45", "45"), (puzzle.scoreText.Text, puzzle.hscoreTExt.Text));
+        Assert.Equal(1, game.Host.Log.Lines.Count(l => l == "debug endTim  45"));
+    }
+
+    [Fact]
+    public void AStoredZeroCountsAsNoBestTime()
+    {
+        game.Host.Prefs.SetInt(PuzzelController.BestTimeKey, 0);
+        var puzzle = game.OpenPuzzle();
+        Complete(0, 80);
+        Assert.Equal(80, game.Host.Prefs.GetInt(PuzzelController.BestTimeKey));
+        Assert.Equal("80", puzzle.hscoreTExt!.Text);
+    }
+
+    [Fact]
+    public void TheBestTimeIsReadFromTheStoreAtEveryChoiceAfterItIsLogged()
+    {
+        var puzzle = game.OpenPuzzle();
+        game.Choose(0);
+        Assert.Equal(0, puzzle.highscore3);
+        game.Host.Prefs.SetInt(PuzzelController.BestTimeKey, 30);
+        game.Choose(0);
+        Assert.Equal(30, puzzle.highscore3);
+        game.Choose(0);
+        Assert.Equal(["debug hs  0", "debug hs  0", "debug hs  30"], game.Host.Log.Lines.Where(l => l.StartsWith("debug hs")));
+    }
+
+    [Fact]
+    public void PlayAgainOnTheEndPanelStartsTheSamePictureAfresh()
+    {
+        var puzzle = game.OpenPuzzle();
+        Complete(3, 40);
+        Assert.True(game.Puzzle.EndPanel.ActiveSelf);
+        game.Host.Click("EndPanel/Card/Again");
+        Assert.False(game.Puzzle.EndPanel.ActiveSelf);
+        Assert.Equal(35, puzzle.count);
+        Assert.Equal("3", puzzle.imageId);
+        game.Host.Frame();
+        Assert.Empty(puzzle.curentParent!.Children);
+    }
+}
+
+/// <summary>The scatter draws, and a puzzle whose content is partly missing.</summary>
+[Collection("puzzle pieces")]
+public sealed class PuzzleSetUpTests : IDisposable
+{
+    private readonly PictureContent content = new();
+
+    public void Dispose() => content.Dispose();
+
+    /// <summary>Records every draw and answers with the lowest value, so the bounds themselves show.</summary>
+    private sealed class LowestRandom : IRandom
+    {
+        public List<(int Min, int Max)> Draws { get; } = [];
+        public int Range(int minInclusive, int maxExclusive)
+        {
+            Draws.Add((minInclusive, maxExclusive));
+            return minInclusive;
+        }
+    }
+
+    [Fact]
+    public void EachPieceDrawsXThenYFromTheHalfOpenRanges()
+    {
+        using var host = new Karvelon.Platform.Headless.HeadlessHost(contentFolder: content.Dir);
+        var random = new LowestRandom();
+        var s = host.Services;
+        var services = new Services
+        {
+            Log = s.Log, Clock = s.Clock, Random = random, Resources = s.Resources, Prefs = s.Prefs,
+            Http = s.Http, Browser = s.Browser, Audio = s.Audio, Display = s.Display, Files = s.Files,
+        };
+        var scene = new Scene(services);
+        var game = Game.Start(scene, Karvelon.Shell.GameOptions.Parse([], _ => null), Activities.Create());
+        double now = 0;
+        void Frame() => scene.Step(new InputState(), now += 1.0 / 60);
+        Frame();
+        game.AfterFrame(1);
+        var activity = game.Layout.Activities.OfType<PuzzleActivity>().Single();
+        game.Layout.Open(activity);
+        Frame();
+        random.Draws.Clear();
+        activity.Choose(1);
+
+        Assert.Equal(70, random.Draws.Count);
+        for (int i = 0; i < 35; i++)
+        {
+            Assert.Equal((-250, 250), random.Draws[2 * i]);
+            Assert.Equal((-300, 380), random.Draws[2 * i + 1]);
+        }
+        Assert.All(scene.Find("sort")!.Children, p => Assert.Equal(new System.Numerics.Vector3(-250, -300, 0), p.LocalPosition));
+    }
+
+    [Fact]
+    public void AMissingPiecePictureLeavesAPlainTileAndTheRecordsFailureIsOnlyLogged()
+    {
+        content.RemovePicture("0/5");
+        content.Resource("data1", "{ not json");
+        using var game = new PictureGame(content);
+        var puzzle = game.OpenPuzzle();
+        Assert.Null(puzzle.questions);
+        Assert.Contains(game.Host.Log.Lines, l => l.StartsWith("warn puzzle: loading 'data1' failed: JsonException"));
+        Assert.Equal(0, game.Host.Log.ErrorCount);
+
+        game.Choose(0);
+        Assert.Null(puzzle.targets[5].GetComponent<Karvelon.Platform.Widgets.Image>()!.Sprite);
+        game.PlacePieces();
+        Assert.Equal(0, puzzle.count);
+        Assert.True(puzzle.endpanel!.ActiveSelf);
+        Assert.Equal(0, game.Host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void WithTheTouchSwitchSetAPieceFollowsTheFirstTouch()
+    {
+        using var game = new PictureGame(content);
+        game.OpenPuzzle();
+        game.Choose(0);
+        var piece = game.TopPiece();
+        var host = game.Host;
+        host.ClickAt(host.ScreenCentre(piece)); // pressed, and released at once
+        try
+        {
+            GlobalState.MouseDown = true;
+            host.SetTouches(new Touch(0, new System.Numerics.Vector2(200, 300), default));
+            host.Frame();
+            Assert.Equal(new System.Numerics.Vector3(200 - 640, 400 - 300, 0), piece.WorldPosition);
+            host.SetTouches(new Touch(0, new System.Numerics.Vector2(100, 700), default));
+            host.Frame();
+            Assert.Equal(new System.Numerics.Vector3(100 - 640, 400 - 700, 0), piece.WorldPosition);
+            Assert.True(PictureGame.DragOf(piece).IsPressed);
+        }
+        finally
+        {
+            GlobalState.MouseDown = false;
+        }
+        host.Frame();
+        Assert.False(PictureGame.DragOf(piece).IsPressed);
+        Assert.Equal(new System.Numerics.Vector3(-6, -5, 0), piece.WorldPosition);
+    }
+}
