@@ -156,10 +156,8 @@ public sealed class PuzzleActivity : Activity
         piece.Add(new BoxHitArea());
         piece.Add(new DragObject());
         piece.Add(new PieceLook());
-        var lift = piece.Add(new SceneObject("Lift") { Size = size });
-        lift.Add(new Image { Color = Color.Clear, BorderColor = Theme.Gold, BorderWidth = 4, CornerRadius = 4, RaycastTarget = false });
         var glow = piece.Add(new SceneObject("Glow") { Size = size });
-        glow.Add(new Image { Color = Theme.Gold.WithAlpha(0), BorderColor = Color.White, BorderWidth = 4, CornerRadius = 6, RaycastTarget = false });
+        glow.Add(new Image { Color = Color.Clear, BorderColor = Theme.Gold, BorderWidth = 5, CornerRadius = 6, RaycastTarget = false });
         return piece;
     }
 

@@ -33,7 +33,11 @@ internal sealed class PictureContent : IDisposable
         File.WriteAllBytes(file, Png(w, h));
     }
 
-    public void RemovePicture(string path) => File.Delete(Path.Combine(Dir, "pictures", path + ".png"));
+    /// <summary>
+    /// Makes a picture unreadable. (Removing it would not do: the packaged picture of the same
+    /// path would be used instead.)
+    /// </summary>
+    public void BreakPicture(string path) => File.WriteAllText(Path.Combine(Dir, "pictures", path + ".png"), "not a picture");
 
     /// <summary>Writes (or replaces) the text resource NAME.</summary>
     public void Resource(string name, string text)

@@ -216,10 +216,10 @@ public sealed class PuzzleTests : IDisposable
         host.Frame();
         Assert.Equal(new Vector3(300 - 640, 400 - 500, 0), piece.WorldPosition);
         Assert.True(PictureGame.DragOf(piece).IsPressed);
-        Assert.NotNull(piece.Child("Lift") is { ActiveSelf: true } ? piece : null);
+        Assert.True(piece.GetComponent<PieceLook>()!.IsLifted);
         host.PointerUp();
         host.Frame();
-        Assert.False(piece.Child("Lift")!.ActiveSelf);
+        Assert.False(piece.GetComponent<PieceLook>()!.IsLifted);
     }
 
     [Fact]

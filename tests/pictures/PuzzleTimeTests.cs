@@ -168,9 +168,9 @@ public sealed class PuzzleSetUpTests : IDisposable
     }
 
     [Fact]
-    public void AMissingPiecePictureLeavesAPlainTileAndTheRecordsFailureIsOnlyLogged()
+    public void AnUnreadablePiecePictureLeavesAPlainTileAndTheRecordsFailureIsOnlyLogged()
     {
-        content.RemovePicture("0/5");
+        content.BreakPicture("0/5");
         content.Resource("data1", "{ not json");
         using var game = new PictureGame(content);
         var puzzle = game.OpenPuzzle();
