@@ -7,10 +7,11 @@ using RColor = Raylib_cs.Color;
 namespace Karvelon.Desktop;
 
 /// <summary>Draws the layout with raylib inside a 2D camera that scales the reference screen to the window.</summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IPicturePreloader, IDisposable
 {
     private readonly Font font;
     private readonly Dictionary<string, Texture2D> textures = [];
+    private readonly Dictionary<string, (Picture Picture, Task<Image> Decode)> decoding = [];
     private readonly Stack<RectF> clips = new();
     private readonly Action<string> warn;
 
@@ -79,27 +80,69 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
     }
 
-    /// <summary>Loads a picture's texture ahead of its first drawing, so a press that shows many pictures does not stall.</summary>
-    public void Preload(Picture picture) => Texture(picture);
+    /// <summary>
+    /// Starts decoding a picture on a worker thread; <see cref="FinishPreloads"/> turns it into a
+    /// texture later, on this thread. A picture drawn before then waits for its decoding.
+    /// </summary>
+    public void Preload(Picture picture)
+    {
+        if (textures.ContainsKey(picture.SourceFile) || decoding.ContainsKey(picture.SourceFile)) return;
+        string file = picture.SourceFile;
+        decoding[file] = (picture, Task.Run(() => Raylib.LoadImage(file)));
+    }
+
+    /// <summary>Makes textures of decoded pictures until the time is spent (at least one, when one is ready).</summary>
+    public void FinishPreloads(double budgetMs)
+    {
+        if (decoding.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var (file, (picture, task)) in decoding.ToArray())
+        {
+            if (!task.IsCompleted) continue;
+            decoding.Remove(file);
+            textures[file] = Upload(picture, Decoded(task));
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+        }
+    }
 
     private Texture2D Texture(Picture picture)
     {
         if (textures.TryGetValue(picture.SourceFile, out var t)) return t;
-        t = Raylib.LoadTexture(picture.SourceFile);
-        if (t.Id == 0) warn($"picture '{picture.Path}' could not be turned into a texture");
-        else
-        {
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        }
+        var image = decoding.Remove(picture.SourceFile, out var pending) ? Decoded(WaitQuietly(pending.Decode)) : Raylib.LoadImage(picture.SourceFile);
+        t = Upload(picture, image);
         textures[picture.SourceFile] = t;
+        return t;
+    }
+
+    private static Image Decoded(Task<Image> task) => task.IsCompletedSuccessfully ? task.Result : default;
+
+    private Texture2D Upload(Picture picture, Image image)
+    {
+        var t = image.Width > 0 ? Raylib.LoadTextureFromImage(image) : default;
+        if (image.Width > 0) Raylib.UnloadImage(image);
+        // No mipmaps: bilinear filtering does not use them, and making them is most of a
+        // texture's cost in software GL (several milliseconds for a 100 x 100 picture).
+        if (t.Id == 0) warn($"picture '{picture.Path}' could not be turned into a texture");
+        else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         return t;
     }
 
     public int TextureCount => textures.Count;
 
+    private static Task<Image> WaitQuietly(Task<Image> task)
+    {
+        try { task.Wait(); } catch (AggregateException) { }
+        return task;
+    }
+
     public void Dispose()
     {
+        foreach (var (_, task) in decoding.Values)
+        {
+            var image = task.IsCanceled ? default : Decoded(WaitQuietly(task));
+            if (image.Width > 0) Raylib.UnloadImage(image);
+        }
+        decoding.Clear();
         foreach (var t in textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
         textures.Clear();
     }

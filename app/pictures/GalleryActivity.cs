@@ -47,6 +47,8 @@ public sealed class GalleryActivity : Activity
             log = log,
         });
         Details.SetActive(false);
+        // the thumbnails are the gallery's first sight: made ready from the start
+        for (int k = 0; k < Gallery.numberToCreate; k++) ctx.Scene.Preload.Request(ctx.Resources.LoadPicture(Gallery.PhotoPath(k)));
     }
 
     private static SceneObject ThumbTemplate()

@@ -62,6 +62,7 @@ public sealed class PuzzleActivity : Activity
         {
             int number = n;
             var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, 212, 152, Theme.Parchment, () => Choose(number));
+            ctx.Scene.Preload.Request(res.LoadPicture("images/" + n));
             b.Owner.Child("Icon")!.Size = new Vector2(196, 140);
             choices.Add(b);
         }
@@ -222,6 +223,11 @@ public sealed class PuzzleActivity : Activity
     public override void Open()
     {
         Panel.SetActive(true);
+        // every piece of every picture, made ready while the player chooses
+        var res = ctx.Resources;
+        for (int n = 0; n < Pictures; n++)
+            for (int i = 0; i < PuzzelController.PieceCount; i++)
+                ctx.Scene.Preload.Request(res.LoadPicture(n.ToString(CultureInfo.InvariantCulture) + "/" + i.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>Leaves the screen; the next visit starts from the picture choice.</summary>
