@@ -66,7 +66,7 @@ public sealed class PieceLook : Component
         glow.LocalScale = new Vector3(grow, grow, 1);
         if (glowImage != null)
         {
-            glowImage.Color = flash.WithAlpha(0.6f * (1 - k) * (1 - k));
+            glowImage.Color = flash.WithAlpha(0.75f * (1 - k) * (1 - k));
             glowImage.BorderColor = gold;
         }
     }

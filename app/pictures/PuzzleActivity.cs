@@ -22,12 +22,12 @@ public sealed class PuzzleActivity : Activity
     public const float CellSize = 100;
     /// <summary>
     /// Scale of the "sort" object: it maps the pieces' scatter range of 500 × 680 local units onto
-    /// the 240 × 600 pixels of piece centres that keep every piece inside the tray.
+    /// the 220 × 600 pixels of piece centres that keep every piece inside the tray.
     /// </summary>
-    public static readonly Vector3 SortScale = new(0.48f, 0.88f, 1);
+    public static readonly Vector3 SortScale = new(0.44f, 0.88f, 1);
     public static readonly Vector2 TrayCentre = new(0, -50);
-    public static readonly Vector2 TraySize = new(320, 680);
-    public static readonly Vector2 FrameCentre = new(404, 10);
+    public static readonly Vector2 TraySize = new(300, 680);
+    public static readonly Vector2 FrameCentre = new(398, -20);
     public const int Pictures = PuzzleContentRules.PictureCount;
 
     private LayoutContext ctx = null!;
@@ -135,7 +135,7 @@ public sealed class PuzzleActivity : Activity
         tray.At(TrayCentre.X, TrayCentre.Y);
         tray.GetComponent<Image>()!.RaycastTarget = false;
         var sortObj = tray.AddChild("sort");
-        // piece centres run from -120 to 120 and from -350 to 250 in the world
+        // piece centres run from -110 to 110 and from -350 to 250 in the world
         sortObj.LocalPosition = new Vector3(-TrayCentre.X, -86 - TrayCentre.Y, 0);
         sortObj.LocalScale = SortScale;
         return tray;
@@ -158,7 +158,7 @@ public sealed class PuzzleActivity : Activity
         piece.Add(new DragObject());
         piece.Add(new PieceLook());
         var glow = piece.Add(new SceneObject("Glow") { Size = size });
-        glow.Add(new Image { Color = Color.Clear, BorderColor = Theme.Gold, BorderWidth = 5, CornerRadius = 6, RaycastTarget = false });
+        glow.Add(new Image { Color = Color.Clear, BorderColor = Theme.Gold, BorderWidth = 7, CornerRadius = 8, RaycastTarget = false });
         return piece;
     }
 

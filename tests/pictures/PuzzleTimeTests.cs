@@ -187,6 +187,17 @@ public sealed class PuzzleSetUpTests : IDisposable
     }
 
     [Fact]
+    public void OpeningThePuzzleAsksForEveryPieceOfEveryPictureAhead()
+    {
+        using var game = new PictureGame(content);
+        var preload = game.Host.Scene.Preload;
+        game.Layout.Open(game.Puzzle);
+        Assert.Equal(PuzzleActivity.Pictures * 35, preload.Waiting);
+        game.Host.Frame(); // the headless renderer cannot prepare pictures: the requests go
+        Assert.Equal(0, preload.Waiting);
+    }
+
+    [Fact]
     public void WithTheTouchSwitchSetAPieceFollowsTheFirstTouch()
     {
         using var game = new PictureGame(content);

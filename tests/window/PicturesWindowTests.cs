@@ -57,12 +57,21 @@ public sealed class PicturesWindowTests(WindowFixture window)
         var puzzle = window.Game.Layout.Activities.OfType<PuzzleActivity>().Single();
         for (int i = 0; i < 14; i++) PlaceTop(puzzle);
         PlaceTop(puzzle, release: false); // a piece in hand over the frame
+        window.Invoke(() =>
+        {
+            // still held while the picture is taken
+            var at = window.Host.Scene.Input.PointerPosition - new Vector2(40, 30);
+            window.Host.InjectInput = i => { i.PointerPosition = at; i.PrimaryHeld = true; };
+        });
         var mid = window.Shot("puzzle-mid-game");
+        // let go beside the slot: the piece goes back to the middle of the tray
         window.Invoke(() =>
         {
             window.Host.InjectInput = i => i.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, i.PointerPosition));
             window.Host.RunFrame();
         });
+        var missed = window.Shot("puzzle-missed");
+        PlaceTop(puzzle);
         var flash = window.Shot("puzzle-snap-flash");
         while (puzzle.Puzzle.count > 0) PlaceTop(puzzle);
         window.Frames(30);
@@ -70,7 +79,7 @@ public sealed class PicturesWindowTests(WindowFixture window)
         Assert.NotNull(window.Find("EndPanel/Card"));
         window.Key(Key.Escape);
 
-        foreach (var f in new[] { start, mid, flash, done })
+        foreach (var f in new[] { start, mid, missed, flash, done })
             Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
         Assert.NotEqual(File.ReadAllBytes(mid), File.ReadAllBytes(done));
     }
