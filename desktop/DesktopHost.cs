@@ -59,7 +59,7 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
         Renderer = new RaylibRenderer(font, log.Warn);
-        var resources = new FolderResources(log, cfg.ContentFolder, cfg.AssetsFolder);
+        var resources = new FolderResources(log, cfg.ContentFolder, cfg.AssetsFolder) { PictureLoaded = p => Renderer.Warm(p) };
         audio = new RaylibAudio(log, p => resources.Locate(p));
         Display = new DisplayState();
         Http = new HttpDownloads();
@@ -136,6 +136,7 @@ public sealed class DesktopHost : IDisposable
         }
         audio.Update();
         DrawFrame();
+        Renderer.UploadDecoded(max: 3);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
         return true;
     }

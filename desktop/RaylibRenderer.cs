@@ -11,6 +11,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Font font;
     private readonly Dictionary<string, Texture2D> textures = [];
+    // Pictures decoded on worker threads, waiting to become textures on the window's thread.
+    private readonly Dictionary<string, Task<Image>> decoding = [];
     private readonly Stack<RectF> clips = new();
     private readonly Action<string> warn;
 
@@ -79,21 +81,55 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
     }
 
-    /// <summary>Loads a picture's texture ahead of its first drawing, so a press that shows many pictures does not stall.</summary>
-    public void Preload(Picture picture) => Texture(picture);
-
-    private Texture2D Texture(Picture picture)
+    /// <summary>
+    /// Starts decoding a picture on a worker thread as soon as the layout loads it, long before it is
+    /// drawn; <see cref="UploadDecoded"/> turns decoded pictures into textures a few at a time.
+    /// </summary>
+    public void Warm(Picture picture)
     {
-        if (textures.TryGetValue(picture.SourceFile, out var t)) return t;
-        t = Raylib.LoadTexture(picture.SourceFile);
-        if (t.Id == 0) warn($"picture '{picture.Path}' could not be turned into a texture");
+        string file = picture.SourceFile;
+        if (textures.ContainsKey(file) || decoding.ContainsKey(file)) return;
+        decoding[file] = Task.Run(() => Raylib.LoadImage(file));
+    }
+
+    /// <summary>Makes textures of pictures whose decoding has finished, at most <paramref name="max"/> a frame.</summary>
+    public void UploadDecoded(int max)
+    {
+        foreach (var (file, task) in decoding.ToArray())
+        {
+            if (max <= 0) break;
+            if (!task.IsCompleted) continue;
+            Upload(file, task);
+            max--;
+        }
+    }
+
+    private Texture2D Upload(string file, Task<Image> task)
+    {
+        decoding.Remove(file);
+        var img = task.Result;
+        Texture2D t = default;
+        if (img.Width > 0 && img.Height > 0)
+        {
+            t = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+        }
+        if (t.Id == 0) warn($"picture '{file}' could not be turned into a texture");
         else
         {
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         }
-        textures[picture.SourceFile] = t;
+        textures[file] = t;
         return t;
+    }
+
+    private Texture2D Texture(Picture picture)
+    {
+        if (textures.TryGetValue(picture.SourceFile, out var t)) return t;
+        if (!decoding.TryGetValue(picture.SourceFile, out var task))
+            task = Task.FromResult(Raylib.LoadImage(picture.SourceFile));
+        return Upload(picture.SourceFile, task);
     }
 
     public int TextureCount => textures.Count;
@@ -102,5 +138,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
         textures.Clear();
+        foreach (var task in decoding.Values)
+            if (task.Wait(TimeSpan.FromSeconds(5)) && task.Result.Width > 0) Raylib.UnloadImage(task.Result);
+        decoding.Clear();
     }
 }
