@@ -12,7 +12,7 @@ namespace Karvelon.Quiz;
 /// The steps both quiz screens take the same way: finding their labels and marks by name, making the
 /// answer buttons of a question from the template, recolouring and clearing them.
 /// </summary>
-internal static class QuizKit
+public static class QuizKit
 {
     public const string AnswerTag = "Jawaban";
     public const string AnswerParent = "JawabanC";

@@ -7,7 +7,7 @@ using Karvelon.Shell;
 namespace Karvelon.Quiz;
 
 /// <summary>The parts both quiz panels are built from: question card, answer area, forward and end controls, end card.</summary>
-internal static class QuizLayout
+public static class QuizLayout
 {
     public static readonly Vector2 AnswerSize = new(540, 92);
     public static readonly Color AnswerColour = Theme.Lake;
