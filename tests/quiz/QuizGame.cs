@@ -16,12 +16,16 @@ internal sealed class QuizGame : IDisposable
     public QuizGame(int seed = 1, string? content = null, IReadOnlyDictionary<string, string>? settings = null,
         TimeSpan? httpDeadline = null, long httpMaxBytes = 4 * 1024 * 1024)
     {
-        Host = new HeadlessHost(seed, contentFolder: content ?? QuizContent.Folder, settings: settings,
+        string? folder = content ?? QuizContent.Folder;
+        Host = new HeadlessHost(seed, contentFolder: folder.Length == 0 ? null : folder, settings: settings,
             httpDeadline: httpDeadline, httpMaxBytes: httpMaxBytes);
         Game = Game.Start(Host.Scene, GameOptions.Parse([], _ => null), Activities.Create());
         Host.Frame();
         Game.AfterFrame(Host.FrameCount);
     }
+
+    /// <summary>The game with the packaged content only, as the player gets it.</summary>
+    public static QuizGame Packaged(int seed = 1) => new(seed, content: "");
 
     public HeadlessHost Host { get; }
     public Game Game { get; }
