@@ -32,9 +32,11 @@ public sealed class IllustratedQuizActivity : Activity
         QuizLayout.QuestionCard(Panel, 158, 220);
         var (answerTitle, _) = QuizLayout.AnswerArea(ctx, Panel, 20, -122);
 
-        var book = Ui.Button(Panel, "Book", "", 400, 84, Theme.Apricot, () => Screen.openBook(), 26);
+        var book = Ui.Button(Panel, "Book", "", 400, 84, Theme.White, () => Screen.openBook(), 26, Theme.Ink);
         book.Owner.At(-390, -328);
+        book.Owner.GetComponent<Image>()!.BorderColor = Theme.Apricot;
         var bookLabel = Ui.TextOf(book.Owner);
+        bookLabel.Shadow = null;
         bookLabel.Owner.Size = new System.Numerics.Vector2(290, 72);
         bookLabel.Owner.At(40, 0);
         ctx.Slot("iquiz.book", bookLabel).Text = "Show the picture (-1)";

@@ -81,7 +81,8 @@ public static class QuizLayout
         ctx.Slot("quiz.endTitle", heading);
         var score = Ui.Label(card, "Score", "0", 76, 300, 88, Theme.Terracotta);
         score.Owner.At(0, 30);
-        var verdict = Ui.Label(card, "Verdict", "", 44, 560, 124, Theme.Ink);
+        // narrow enough that the long run of spaces in a low verdict breaks it onto two lines
+        var verdict = Ui.Label(card, "Verdict", "", 44, 420, 124, Theme.Ink);
         verdict.Owner.At(0, -85);
         var againButton = Ui.Button(card, "PlayAgain", "Play again", 270, 80, Theme.Meadow, again, 30);
         againButton.Owner.At(-150, -196);
