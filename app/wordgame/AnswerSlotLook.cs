@@ -27,7 +27,13 @@ public sealed class AnswerSlotLook : Arranger
         {
             if (slot.Child(UnderlineName) == null) Dress(slot);
             if (slot.GetComponentInChildren<Label>(includeHidden: true) is { } label)
-                label.Color = label.Text == "-" ? Empty : Letter;
+            {
+                var colour = label.Text == "-" ? Empty : Letter;
+                if (label.Color == colour) continue;
+                label.Color = colour;
+                // the label keeps its laid-out colours until its text is set again
+                label.Text = label.Text;
+            }
         }
     }
 

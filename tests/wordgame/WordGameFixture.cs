@@ -18,11 +18,12 @@ public sealed class WordGameFixture : IDisposable
     public static readonly string[] EnglishWords = ["dawn", "flute", "giant", "lake", "stone", "bridge", "lantern", "salt", "road", "song"];
     public static readonly string[] ArmenianWords = ["քար", "գետ", "լիճ", "սար", "ծով", "հաց", "ջուր", "տուն", "երգ", "աստղ"];
 
-    private readonly string folder = Directory.CreateTempSubdirectory("karvelon-words").FullName;
+    private readonly string? folder;
 
     public WordGameFixture(IEnumerable<string>? armenian = null, IEnumerable<string>? english = null, int seed = 1,
         string? armenianJson = null, string? englishJson = null)
     {
+        folder = Directory.CreateTempSubdirectory("karvelon-words").FullName;
         armenian ??= ArmenianWords.Select(w => ArmScii8.FromUnicode($"Այստեղ է $$${w} բառը։"));
         english ??= EnglishWords.Select(w => $"Here is the word $$${w} in a sentence.");
         var resources = Directory.CreateDirectory(Path.Combine(folder, "resources")).FullName;
@@ -30,6 +31,11 @@ public sealed class WordGameFixture : IDisposable
         File.WriteAllText(Path.Combine(resources, "WordQuestionDataENG.json"), englishJson ?? Json(english));
         Game = new TestGame(seed, folder);
     }
+
+    private WordGameFixture(int seed) => Game = new TestGame(seed);
+
+    /// <summary>The game with the packaged sentences.</summary>
+    public static WordGameFixture Packaged(int seed) => new(seed);
 
     /// <summary>The same sentence ten times, in both languages.</summary>
     public static WordGameFixture Every(string sentence, int seed = 1) =>
@@ -45,7 +51,7 @@ public sealed class WordGameFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        Directory.Delete(folder, recursive: true);
+        if (folder != null) Directory.Delete(folder, recursive: true);
     }
 
     public void Open() => Game.OpenFromMenu("word-game");
