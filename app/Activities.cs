@@ -1,4 +1,5 @@
 using Karvelon.Shell;
+using Karvelon.WordGame;
 
 namespace Karvelon;
 
@@ -7,6 +8,7 @@ public static class Activities
 {
     public static List<Activity> Create() =>
     [
+        new WordGameActivity(),
         new LinksActivity(),
     ];
 }
