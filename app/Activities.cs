@@ -1,3 +1,4 @@
+using Karvelon.Pairs;
 using Karvelon.Shell;
 
 namespace Karvelon;
@@ -7,6 +8,8 @@ public static class Activities
 {
     public static List<Activity> Create() =>
     [
+        new MemoryActivity(),
+        new PairsBoardActivity(),
         new LinksActivity(),
     ];
 }
