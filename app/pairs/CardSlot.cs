@@ -56,15 +56,18 @@ public static class CardSlot
         return new Parts(slot, face, back, press);
     }
 
-    // The back's own pattern while its picture is missing: an inner frame and a medallion with a question mark.
+    // The back's own pattern while its picture is missing: an inner frame and a round medallion.
+    // Shapes only: a text would still be drawn, at its smallest size, on a cleared card.
     private static void DrawPattern(SceneObject back, Vector2 size, float rest)
     {
         var inner = Ui.Node(back, "Inner", (size.X - 26) / rest, size.Y - 26);
         inner.Add(new Image { Color = Theme.Terracotta.Scaled(0.86f), CornerRadius = CornerRadius - 6, BorderColor = Theme.Apricot, BorderWidth = 3, RaycastTarget = false });
-        float d = MathF.Min(size.X, size.Y) * 0.42f;
-        var medal = Ui.Node(back, "Medal", d / rest, d);
-        medal.Add(new Image { Color = Theme.Gold, CornerRadius = d / 2, BorderColor = Theme.Parchment, BorderWidth = 3, RaycastTarget = false });
-        var mark = Ui.Label(medal, "Mark", "?", d * 0.7f, d / rest, d, Theme.Terracotta.Scaled(0.8f));
-        mark.MinFontSize = 8;
+        float d = MathF.Min(size.X, size.Y);
+        Ring(back, "Medal", d * 0.44f, rest, Theme.Gold, Theme.Parchment);
+        Ring(back, "MedalInner", d * 0.26f, rest, Theme.Terracotta, Theme.Apricot);
+        Ring(back, "MedalDot", d * 0.1f, rest, Theme.Parchment, null);
     }
+
+    private static void Ring(SceneObject back, string name, float d, float rest, Color fill, Color? border) =>
+        Ui.Node(back, name, d / rest, d).Add(new Image { Color = fill, CornerRadius = d / 2, BorderColor = border, BorderWidth = 3, RaycastTarget = false });
 }
