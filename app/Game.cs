@@ -20,7 +20,33 @@ public sealed class Game
     public static Game Start(Scene scene, GameOptions options, IReadOnlyList<Activity> activities)
     {
         var layout = GameLayout.Build(scene, options, activities);
+        CheckContentInBackground(scene.Services, options);
         return new Game(layout, options);
+    }
+
+    /// <summary>
+    /// Runs the content check over what the game reads (a teacher's folder over the packaged assets)
+    /// and logs every problem. It only reads files, so it runs beside the first frames.
+    /// </summary>
+    private static void CheckContentInBackground(Karvelon.Platform.Services.Services services, GameOptions options)
+    {
+        var log = services.Log;
+        string assets = services.Files.AssetsFolder;
+        Task.Run(() =>
+        {
+            try
+            {
+                var problems = options.ContentDir is { } dir
+                    ? new ContentCheck().Run(dir, assets)
+                    : new ContentCheck().Run(assets);
+                foreach (var p in problems) log.Warn($"content: {p}");
+                log.Debug($"content check: {problems.Count} problems");
+            }
+            catch (Exception ex)
+            {
+                log.Warn($"content check could not run: {ex.Message}");
+            }
+        });
     }
 
     /// <summary>After the first frame (when the language controller has started): the language and the screen asked for.</summary>

@@ -12,13 +12,16 @@ public static class ArmenianFont
 {
     public const int LoadSize = 64;
 
+    /// <summary>A solid glyph whose inside serves as the white pixels of every shape, so that shapes and text share one texture and draw in one batch.</summary>
+    public const int FullBlock = 0x2588;
+
     /// <summary>Every code point the game draws, as (the number text uses, the Unicode glyph drawn for it).</summary>
     public static List<(int Stored, int Glyph)> CodePoints()
     {
         var list = new List<(int, int)>();
         for (int c = 32; c < 127; c++) list.Add((c, c));
         foreach (var (stored, unicode) in ArmScii8.AllGlyphs()) list.Add((stored, unicode));
-        foreach (int c in new[] { 0x2024, 0x2014, 0x2013, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x00D7 })
+        foreach (int c in new[] { 0x2024, 0x2014, 0x2013, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x00D7, FullBlock })
             if (!list.Any(p => p.Item1 == c)) list.Add((c, c));
         return list;
     }
@@ -33,6 +36,10 @@ public static class ArmenianFont
             throw new InvalidDataException($"the font file '{file}' cannot be loaded as a TrueType font");
         for (int i = 0; i < font.GlyphCount; i++) font.Glyphs[i].Value = points[i].Stored;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        int block = points.FindIndex(p => p.Stored == FullBlock);
+        var r = font.Recs[block];
+        if (r.Width > 8 && r.Height > 8)
+            Raylib.SetShapesTexture(font.Texture, new Rectangle(r.X + r.Width / 2 - 1, r.Y + r.Height / 2 - 1, 2, 2));
         return font;
     }
 }

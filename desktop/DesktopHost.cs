@@ -19,6 +19,8 @@ public sealed class DesktopConfig
     public bool Verbose { get; init; }
     public int? Seed { get; init; }
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+    /// <summary>Frames a second; 0 runs as fast as it can (the benchmark measures that way).</summary>
+    public int TargetFps { get; init; } = 60;
 }
 
 /// <summary>
@@ -32,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DebugLog log;
     private readonly Dictionary<int, Vector2> lastTouch = [];
     private bool keepAwakeApplied;
+    private readonly Stopwatch watch = Stopwatch.StartNew();
 
     public DesktopHost(DesktopConfig cfg)
     {
@@ -42,11 +45,11 @@ public sealed class DesktopHost : IDisposable
         if (!File.Exists(fontFile)) throw new FileNotFoundException($"the font file '{fontFile}' does not exist", fontFile);
 
         Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
         Raylib.SetWindowMinSize(480, 300);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(cfg.TargetFps);
 
         Font font;
         try { font = ArmenianFont.Load(fontFile); }
@@ -85,6 +88,10 @@ public sealed class DesktopHost : IDisposable
     public string DataFolder { get; }
     public ILog Log => log;
     public long Frames { get; private set; }
+    /// <summary>Where the last frame's time went: the layout's step, building the drawing, and handing it to the screen.</summary>
+    public double LastStepMs { get; private set; }
+    public double LastDrawMs { get; private set; }
+    public double LastPresentMs { get; private set; }
 
     /// <summary>Called after each frame's step, before drawing (for scripted tours and start-up actions).</summary>
     public Action<long>? AfterStep { get; set; }
@@ -94,23 +101,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes or the game quits; with a screenshot path, stops after that many frames and saves it.</summary>
     public int Run(string? screenshotFile = null, int screenshotFrames = 0)
     {
-        var watch = Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose() && !Display.QuitRequested)
+        while (RunFrame())
         {
-            double frameStart = watch.Elapsed.TotalMilliseconds;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var input = PollInput();
-            Scene.Step(input, Services.Clock.Now);
-            Frames++;
-            AfterStep?.Invoke(Frames);
-            if (Display.KeepAwake && !keepAwakeApplied)
-            {
-                keepAwakeApplied = true;
-                KeepAwake.Apply(log, OperatingSystem.IsLinux() ? WindowHandle() : 0);
-            }
-            audio.Update();
-            DrawFrame();
-            AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
             if (screenshotFile != null && Frames >= screenshotFrames)
             {
                 SaveScreenshot(screenshotFile);
@@ -119,6 +111,39 @@ public sealed class DesktopHost : IDisposable
         }
         return 0;
     }
+
+    /// <summary>Input a test or a tour adds to the next frame, after the window's own.</summary>
+    public Action<InputState>? InjectInput { get; set; }
+
+    /// <summary>One frame: input, step, draw. False once the window is closing or the game has quit.</summary>
+    public bool RunFrame()
+    {
+        if (Raylib.WindowShouldClose() || Display.QuitRequested) return false;
+        double frameStart = watch.Elapsed.TotalMilliseconds;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var input = PollInput();
+        InjectInput?.Invoke(input);
+        InjectInput = null;
+        double t0 = watch.Elapsed.TotalMilliseconds;
+        Scene.Step(input, Services.Clock.Now);
+        LastStepMs = watch.Elapsed.TotalMilliseconds - t0;
+        Frames++;
+        AfterStep?.Invoke(Frames);
+        if (Display.KeepAwake && !keepAwakeApplied)
+        {
+            keepAwakeApplied = true;
+            KeepAwake.Apply(log, OperatingSystem.IsLinux() ? WindowHandle() : 0);
+        }
+        audio.Update();
+        DrawFrame();
+        AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
+        return true;
+    }
+
+    /// <summary>Changes the window's size, as the player dragging its border would.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
 
@@ -147,6 +172,7 @@ public sealed class DesktopHost : IDisposable
         var (scale, offset) = Fit();
         Renderer.Scale = scale;
         Renderer.Offset = offset;
+        double t0 = watch.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(38, 28, 22, 255));
         Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
@@ -154,7 +180,10 @@ public sealed class DesktopHost : IDisposable
         Scene.Draw(Renderer);
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
+        double t1 = watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        LastDrawMs = t1 - t0;
+        LastPresentMs = watch.Elapsed.TotalMilliseconds - t1;
     }
 
     private InputState PollInput()

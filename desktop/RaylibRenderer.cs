@@ -90,7 +90,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         }
         textures[picture.SourceFile] = t;
         return t;

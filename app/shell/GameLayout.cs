@@ -33,6 +33,7 @@ public sealed class GameLayout
 
         var bg = Ui.Picture(canvas, "Background", res, "ui/background", 1280, 800, preserveAspect: false);
         bg.RaycastTarget = true;
+        Background = bg.Owner;
 
         MenuPanel = Ui.Node(canvas, "Menu", 1280, 800);
         MenuScreen = MenuPanel.Add(new Menu());
@@ -53,6 +54,8 @@ public sealed class GameLayout
     public IReadOnlyList<Activity> Activities { get; }
     public LanguageController Language { get; }
     public SceneObject MenuPanel { get; }
+    /// <summary>The menu's backdrop; hidden while an activity's opaque panel covers it, so it is not drawn for nothing.</summary>
+    public SceneObject Background { get; }
     public Menu MenuScreen { get; }
     public options Options { get; private set; } = null!;
     public AudioSource Music { get; private set; } = null!;
@@ -126,6 +129,7 @@ public sealed class GameLayout
     {
         Current?.Back();
         MenuPanel.SetActive(false);
+        Background.SetActive(false);
         Scene.Services.Log.Debug($"open {activity.ScreenName}");
         activity.Open();
     }
@@ -154,6 +158,8 @@ public sealed class GameLayout
 
     private void ShowMenu()
     {
-        if (Current == null) MenuPanel.SetActive(true);
+        if (Current != null) return;
+        MenuPanel.SetActive(true);
+        Background.SetActive(true);
     }
 }

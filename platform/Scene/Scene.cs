@@ -70,13 +70,21 @@ public sealed class Scene
     public SceneObject? FindWithTag(string tag) => Shown(Root).FirstOrDefault(o => o != Root && o.Tag == tag);
 
     /// <summary>Shown objects in tree order: a hidden object hides its subtree.</summary>
-    public static IEnumerable<SceneObject> Shown(SceneObject from)
+    public static List<SceneObject> Shown(SceneObject from)
     {
-        if (!from.ActiveSelf) yield break;
-        yield return from;
-        foreach (var c in from.Children.ToArray())
-            foreach (var d in Shown(c))
-                yield return d;
+        var result = new List<SceneObject>();
+        if (!from.ActiveSelf) return result;
+        var stack = new Stack<SceneObject>();
+        stack.Push(from);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            result.Add(o);
+            var kids = o.Children;
+            for (int i = kids.Count - 1; i >= 0; i--)
+                if (kids[i].ActiveSelf) stack.Push(kids[i]);
+        }
+        return result;
     }
 
     #endregion
@@ -119,7 +127,7 @@ public sealed class Scene
 
         Layout.ArrangeTree(Root);
 
-        foreach (var obj in Shown(Root).ToArray())
+        foreach (var obj in Shown(Root))
         {
             if (!obj.ActiveInHierarchy) continue; // hidden or destroyed by an earlier step this frame
             foreach (var c in obj.Components.ToArray())

@@ -39,6 +39,7 @@ public sealed partial class SceneObject
         get
         {
             if (Scene == null || IsDestroyed) return false;
+            if (!activeSelf) return false;
             for (var o = this; o != null; o = o.Parent)
                 if (!o.activeSelf) return false;
             return true;

@@ -1,0 +1,35 @@
+using Karvelon.Shell;
+
+namespace Karvelon.Pictures;
+
+/// <summary>The gallery's captions ("galleryDataArm", "galleryDataEng") and the picture "photo/k" each one belongs to.</summary>
+public sealed class GalleryContentRules : IContentRules
+{
+    public const int MinPictures = 12;
+
+    public static readonly ListRef<Description> Armenian = new("galleryDataArm", "authorData", r => r.authorData);
+    public static readonly ListRef<Description> English = new("galleryDataEng", "authorData", r => r.authorData);
+
+    public string Name => "gallery";
+
+    public void Check(ContentContext content)
+    {
+        var (arm, eng) = content.Paired(Armenian, English, MinPictures, "captions");
+        CheckCaptions(content, Armenian.Resource, arm, TextLanguage.Armenian);
+        CheckCaptions(content, English.Resource, eng, TextLanguage.English);
+        int count = Math.Max(MinPictures, Math.Max(arm?.Count ?? 0, eng?.Count ?? 0));
+        for (int k = 0; k < count; k++)
+            content.Picture($"photo/{k}", $"photo {k}");
+    }
+
+    private static void CheckCaptions(ContentContext content, string resource, List<Description>? captions, TextLanguage language)
+    {
+        if (captions is null) return;
+        string file = ContentContext.ResourceFile(resource);
+        for (int k = 0; k < captions.Count; k++)
+        {
+            content.Text(language, file, $"authorData[{k}]", "the title", captions[k].title);
+            content.Text(language, file, $"authorData[{k}]", "the author", captions[k].author);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Karvelon.Desktop;
+using Karvelon.Shell;
+
+namespace Karvelon.Benchmark;
+
+/// <summary>
+/// The game in its real window with no frame cap: opens every screen from the menu, lets it settle,
+/// then measures a few hundred frames while pressing the screen's controls now and then.
+/// </summary>
+public static class GameTour
+{
+    public static int Run()
+    {
+        var result = new Result();
+        using var host = new DesktopHost(new DesktopConfig
+        {
+            AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+            Seed = 11,
+            TargetFps = 0,
+        });
+        var game = Game.Start(host.Scene, GameOptions.Parse([], _ => null), Karvelon.Activities.Create());
+        host.AfterStep = f => game.AfterFrame(f);
+        var times = new List<double>();
+        var parts = new List<(double, double, double)>();
+        host.AfterFrame = (_, ms) => { times.Add(ms); parts.Add((host.LastStepMs, host.LastDrawMs, host.LastPresentMs)); };
+        host.RunFrame();
+        result.FirstFrameMs = Result.SinceProcessStart();
+
+        var rnd = new Random(11);
+        void Measure(string name)
+        {
+            for (int i = 0; i < 30; i++) host.RunFrame();
+            times.Clear();
+            for (int i = 0; i < 360; i++)
+            {
+                if (i % 12 == 6) PressSomething(name);
+                host.RunFrame();
+            }
+            result.Screens[name] = ScreenStats.Of(times);
+            if (Environment.GetEnvironmentVariable("KARVELON_BENCH_PARTS") != null)
+                Console.Error.WriteLine($"{name}: step {parts.Average(p => p.Item1):0.00} draw {parts.Average(p => p.Item2):0.00} present {parts.Average(p => p.Item3):0.00} ms");
+            parts.Clear();
+        }
+
+        void PressSomething(string screen)
+        {
+            var buttons = host.Scene.Ui.Focusable()
+                .Where(b => b.Owner.Name != "Back" && b.Owner.Name != "Exit" && !b.Owner.Name.StartsWith("Open ") && !b.Owner.Name.StartsWith("Link"))
+                .ToList();
+            if (buttons.Count == 0) return;
+            var b = buttons[rnd.Next(buttons.Count)];
+            b.Press();
+            // the frame that follows shows what the press made
+            host.RunFrame();
+            string key = $"{screen}/{b.Owner.Name}";
+            double ms = times.Count > 0 ? times[^1] : 0;
+            if (!result.Presses.TryGetValue(key, out double old) || ms > old) result.Presses[key] = ms;
+        }
+
+        Measure("menu");
+        foreach (var a in game.Layout.Activities)
+        {
+            game.Layout.Open(a);
+            Measure(a.ScreenName);
+            game.Layout.Back();
+        }
+        // keep only the slowest presses of each screen in the report
+        result.Presses = result.Presses.GroupBy(p => p.Key.Split('/')[0])
+            .Select(g => g.OrderByDescending(p => p.Value).First()).ToDictionary(p => p.Key, p => p.Value);
+        result.Print();
+        return 0;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Net;
+using Karvelon.Platform.Services;
+
+namespace Karvelon.Tests.Platform;
+
+/// <summary>Downloads against a real HTTP server on loopback.</summary>
+public sealed class HttpTests : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly string prefix;
+    private readonly CancellationTokenSource stop = new();
+
+    public HttpTests()
+    {
+        int port = FreePort();
+        prefix = $"http://127.0.0.1:{port}/";
+        listener.Prefixes.Add(prefix);
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    private static int FreePort()
+    {
+        var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    private async Task Serve()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await listener.GetContextAsync(); } catch { return; }
+            _ = Task.Run(async () =>
+            {
+                var res = ctx.Response;
+                try
+                {
+                    switch (ctx.Request.Url!.AbsolutePath)
+                    {
+                        case "/ok":
+                            var body = "hello"u8.ToArray();
+                            res.ContentLength64 = body.Length;
+                            await res.OutputStream.WriteAsync(body);
+                            break;
+                        case "/missing":
+                            res.StatusCode = 404;
+                            break;
+                        case "/big":
+                            res.SendChunked = true;
+                            var chunk = new byte[1024];
+                            for (int i = 0; i < 64; i++) await res.OutputStream.WriteAsync(chunk);
+                            break;
+                        case "/silent":
+                            await Task.Delay(TimeSpan.FromSeconds(5), stop.Token);
+                            break;
+                    }
+                    res.Close();
+                }
+                catch { try { res.Abort(); } catch { } }
+            });
+        }
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Close();
+    }
+
+    private static Download Wait(Download d)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!d.IsDone && DateTime.UtcNow < until) Thread.Sleep(10);
+        Assert.True(d.IsDone);
+        return d;
+    }
+
+    [Fact]
+    public void AGoodFileArrivesWhole()
+    {
+        using var http = new HttpDownloads(TimeSpan.FromSeconds(3));
+        var d = Wait(http.Get(prefix + "ok"));
+        Assert.True(d.Succeeded);
+        Assert.Equal("hello", d.Text);
+    }
+
+    [Theory]
+    [InlineData("missing", "404")]
+    [InlineData("big", "limit")]
+    [InlineData("silent", "within")]
+    public void FailuresCompleteWithAReason(string path, string reason)
+    {
+        using var http = new HttpDownloads(TimeSpan.FromMilliseconds(600), maxBytes: 16 * 1024);
+        var d = Wait(http.Get(prefix + path));
+        Assert.False(d.Succeeded);
+        Assert.Null(d.Bytes);
+        Assert.Contains(reason, d.Error);
+    }
+
+    [Fact]
+    public void OnlyWebUrlsAreFetched()
+    {
+        using var http = new HttpDownloads();
+        var d = http.Get("file:///etc/hostname");
+        Assert.True(d.IsDone);
+        Assert.False(d.Succeeded);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections.Concurrent;
+using Karvelon.Desktop;
+using Karvelon.Platform.Input;
+using Karvelon.Platform.Scene;
+using Karvelon.Shell;
+
+namespace Karvelon.Tests.Window;
+
+/// <summary>
+/// The real game in a real window (under Xvfb in CI), shared by the window tests. Raylib's context
+/// belongs to the thread that opened the window, so everything runs on one thread of our own.
+/// Without a display the tests pass without doing anything, except in CI, where that is a failure.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    private readonly BlockingCollection<Action> work = new();
+    private readonly Thread thread;
+    private DesktopHost? host;
+    private Game? game;
+
+    public WindowFixture()
+    {
+        Available = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+        ShotsFolder = Environment.GetEnvironmentVariable("KARVELON_SCREENSHOTS") ?? Path.Combine(RepoRoot(), "screenshots");
+        DataFolder = Directory.CreateTempSubdirectory("karvelon-window").FullName;
+        thread = new Thread(Loop) { IsBackground = true, Name = "window" };
+        thread.Start();
+        if (Available) Invoke(() =>
+        {
+            Environment.SetEnvironmentVariable("KARVELON_DATA_DIR", DataFolder);
+            host = new DesktopHost(new DesktopConfig { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"), Seed = 7 });
+            game = Game.Start(host.Scene, GameOptions.Parse([], _ => null), Activities.Create());
+            host.AfterStep = f => game.AfterFrame(f);
+            host.RunFrame();
+        });
+    }
+
+    public bool Available { get; }
+    public string ShotsFolder { get; }
+    public string DataFolder { get; }
+    public DesktopHost Host => host ?? throw new InvalidOperationException("the window did not open");
+    public Game Game => game!;
+
+    /// <summary>True when the tests may go on; fails in CI when no display can be had.</summary>
+    public bool Require()
+    {
+        if (Available) return true;
+        if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 })
+            Assert.Fail("CI is set but there is no display for the window test (run it under xvfb-run)");
+        return false;
+    }
+
+    private void Loop()
+    {
+        foreach (var a in work.GetConsumingEnumerable()) a();
+    }
+
+    /// <summary>Runs the action on the window's thread and waits for it.</summary>
+    public void Invoke(Action action)
+    {
+        Exception? failure = null;
+        using var done = new ManualResetEventSlim();
+        work.Add(() =>
+        {
+            try { action(); }
+            catch (Exception ex) { failure = ex; }
+            finally { done.Set(); }
+        });
+        done.Wait();
+        if (failure != null) throw new InvalidOperationException("window thread: " + failure.Message, failure);
+    }
+
+    public void Frames(int n) => Invoke(() => { for (int i = 0; i < n; i++) Host.RunFrame(); });
+
+    /// <summary>Clicks the shown object through the window's input, as the player would, and runs a few frames.</summary>
+    public void Click(string path)
+    {
+        Invoke(() =>
+        {
+            var obj = Host.Scene.Find(path) ?? throw new InvalidOperationException($"no shown object '{path}'");
+            var at = Host.Scene.MainCamera!.WorldToScreen(obj.WorldPosition);
+            Host.InjectInput = input =>
+            {
+                input.PointerPosition = at;
+                input.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, at));
+                input.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, at));
+            };
+            for (int i = 0; i < 4; i++) Host.RunFrame();
+        });
+    }
+
+    public void Key(Key key) => Invoke(() =>
+    {
+        Host.InjectInput = input => input.KeysPressed.Add(key);
+        for (int i = 0; i < 3; i++) Host.RunFrame();
+    });
+
+    /// <summary>Saves what the window shows as screenshots/NAME.png and returns the path.</summary>
+    public string Shot(string name)
+    {
+        string file = Path.Combine(ShotsFolder, name + ".png");
+        Invoke(() =>
+        {
+            Host.RunFrame();
+            Host.SaveScreenshot(file);
+        });
+        return file;
+    }
+
+    public SceneObject? Find(string path)
+    {
+        SceneObject? found = null;
+        Invoke(() => found = Host.Scene.Find(path));
+        return found;
+    }
+
+    private static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Karvelon.sln"))) return d.FullName;
+        return Path.GetTempPath();
+    }
+
+    public void Dispose()
+    {
+        if (host != null) Invoke(() => host.Dispose());
+        work.CompleteAdding();
+        thread.Join(TimeSpan.FromSeconds(10));
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+    }
+}
+
+[CollectionDefinition("window")]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture> { }

@@ -1,0 +1,123 @@
+using Karvelon.Shell;
+
+namespace Karvelon.ContentTool;
+
+/// <summary>
+/// The content tool's commands:
+///   build [--out DIR] [--authoring DIR]   authoring files to packaged resources
+///   check [--content DIR] [--no-pictures] the content check the game runs at start
+///   unicode FILE                          a packaged resource with its Armenian in Unicode
+/// Default folders are taken from the repository holding the current folder.
+/// </summary>
+public static class ContentTool
+{
+    public const string Usage =
+        "usage: content build [--out DIR] [--authoring DIR]\n" +
+        "       content check [--content DIR] [--no-pictures]\n" +
+        "       content unicode FILE\n";
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            return args.FirstOrDefault() switch
+            {
+                "build" => Build(Options.Parse(args[1..], ["--out", "--authoring"], []), output, error),
+                "check" => Check(Options.Parse(args[1..], ["--content"], ["--no-pictures"]), output),
+                "unicode" when args.Length == 2 => Unicode(args[1], output, error),
+                _ => UsageError(error, args.Length == 0 ? "no command given" : $"unknown command line: {string.Join(' ', args)}"),
+            };
+        }
+        catch (UsageException e)
+        {
+            return UsageError(error, e.Message);
+        }
+    }
+
+    private static int Build(Options options, TextWriter output, TextWriter error)
+    {
+        string root = RepoRoot();
+        string authoring = options.Value("--authoring") ?? Path.Combine(root, "tools", "authoring");
+        string outDir = options.Value("--out") ?? Path.Combine(root, "assets", "resources");
+        var builder = new ResourceBuilder(authoring);
+        var resources = builder.Build();
+        if (builder.Problems.Count > 0)
+        {
+            foreach (var problem in builder.Problems) error.WriteLine(problem);
+            error.WriteLine($"{builder.Problems.Count} problems in the authoring files; nothing written");
+            return 1;
+        }
+        var changed = ResourceWriter.Write(outDir, resources);
+        output.WriteLine($"{resources.Count} resources built, {changed.Count} changed" +
+            (changed.Count > 0 ? $": {string.Join(", ", changed)}" : ""));
+        return 0;
+    }
+
+    private static int Check(Options options, TextWriter output)
+    {
+        string content = options.Value("--content") ?? Path.Combine(RepoRoot(), "assets");
+        var problems = new ContentCheck { CheckPictures = !options.Has("--no-pictures") }.Run(content);
+        foreach (var problem in problems) output.WriteLine(problem);
+        output.WriteLine(problems.Count == 0 ? "no problems" : $"{problems.Count} problems");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    private static int Unicode(string file, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            output.Write(UnicodeView.Render(File.ReadAllText(file)));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            error.WriteLine($"{file}: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int UsageError(TextWriter error, string message)
+    {
+        error.WriteLine(message);
+        error.Write(Usage);
+        return 2;
+    }
+
+    /// <summary>The nearest folder at or above the current one that holds the solution, else the current folder.</summary>
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Karvelon.sln"))) return dir.FullName;
+        }
+        return Directory.GetCurrentDirectory();
+    }
+
+    private sealed class UsageException(string message) : Exception(message);
+
+    private sealed class Options
+    {
+        private readonly Dictionary<string, string> values = [];
+        private readonly HashSet<string> flags = [];
+
+        public static Options Parse(string[] args, string[] valued, string[] switches)
+        {
+            var options = new Options();
+            for (int i = 0; i < args.Length; i++)
+            {
+                if (valued.Contains(args[i]))
+                {
+                    if (i + 1 >= args.Length) throw new UsageException($"{args[i]} needs a folder");
+                    options.values[args[i]] = args[++i];
+                }
+                else if (switches.Contains(args[i])) options.flags.Add(args[i]);
+                else throw new UsageException($"unknown option {args[i]}");
+            }
+            return options;
+        }
+
+        public string? Value(string name) => values.GetValueOrDefault(name);
+
+        public bool Has(string name) => flags.Contains(name);
+    }
+}

@@ -1,0 +1,1 @@
+return Karvelon.ContentTool.ContentTool.Run(args, Console.Out, Console.Error);
