@@ -16,7 +16,7 @@ public sealed class MemoryBoard : IDisposable
     public TestGame Game { get; }
     public MemoryActivity Activity => Game.Activity<MemoryActivity>();
     public GameManager Screen => Activity.Game;
-    public Platform.Headless.HeadlessHost Host => Game.Host;
+    public Karvelon.Platform.Headless.HeadlessHost Host => Game.Host;
 
     public SceneObject Back(int slot) => Host.Find($"MemoryPanel/Board/Card{slot + 1}/Back");
     public SceneObject Face(int slot) => Host.Find($"MemoryPanel/Board/Card{slot + 1}/Face");

@@ -16,7 +16,7 @@ public sealed class PairsBoard : IDisposable
     public TestGame Game { get; }
     public PairsBoardActivity Activity => Game.Activity<PairsBoardActivity>();
     public GameManager1 Screen => Activity.Game!;
-    public Platform.Headless.HeadlessHost Host => Game.Host;
+    public Karvelon.Platform.Headless.HeadlessHost Host => Game.Host;
 
     /// <summary>Opens the screen from the menu and runs the frame in which the board's game starts.</summary>
     public void OpenBoard()
