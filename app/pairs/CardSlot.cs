@@ -47,7 +47,8 @@ public static class CardSlot
             Sprite = backPicture == null ? null : Sprite.Whole(backPicture),
             Color = backPicture == null ? Theme.Terracotta : Color.White,
             CornerRadius = CornerRadius,
-            BorderColor = Theme.Terracotta.Scaled(0.7f),
+            // the painted back has its own frame
+            BorderColor = backPicture == null ? Theme.Terracotta.Scaled(0.7f) : null,
             BorderWidth = 4,
         });
         var press = back.Add(new Button { HoverScale = 1.03f, PressedScale = 0.95f });
