@@ -11,12 +11,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Font font;
     private readonly Dictionary<string, Texture2D> textures = [];
+    private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
     private readonly Action<string> warn;
 
-    public RaylibRenderer(Font font, Action<string> warn)
+    public RaylibRenderer(Font font, PictureDecoder decoder, Action<string> warn)
     {
         this.font = font;
+        this.decoder = decoder;
         this.warn = warn;
     }
 
@@ -79,22 +81,34 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
     }
 
-    /// <summary>Loads a picture's texture ahead of its first drawing, so a press that shows many pictures does not stall.</summary>
-    public void Preload(Picture picture) => Texture(picture);
-
-    private Texture2D Texture(Picture picture)
+    /// <summary>Makes textures of pictures whose decoding has finished, at most <paramref name="max"/> a frame.</summary>
+    public void UploadDecoded(int max)
     {
-        if (textures.TryGetValue(picture.SourceFile, out var t)) return t;
-        t = Raylib.LoadTexture(picture.SourceFile);
-        if (t.Id == 0) warn($"picture '{picture.Path}' could not be turned into a texture");
+        foreach (var file in decoder.Finished().Take(max))
+            if (!textures.ContainsKey(file)) Upload(file);
+    }
+
+    private Texture2D Upload(string file)
+    {
+        var img = decoder.Take(file);
+        Texture2D t = default;
+        if (img.Width > 0 && img.Height > 0)
+        {
+            t = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+        }
+        if (t.Id == 0) warn($"picture '{file}' could not be turned into a texture");
         else
         {
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         }
-        textures[picture.SourceFile] = t;
+        textures[file] = t;
         return t;
     }
+
+    private Texture2D Texture(Picture picture) =>
+        textures.TryGetValue(picture.SourceFile, out var t) ? t : Upload(picture.SourceFile);
 
     public int TextureCount => textures.Count;
 
@@ -102,5 +116,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
         textures.Clear();
+
     }
 }
