@@ -26,9 +26,10 @@ public static class CardSlot
         slot.Size = size;
 
         // Face down: the face has no width until the card turns.
-        // A little smaller than the back, so that a face turned past zero never shows round its edges.
+        // A little smaller than the back (its frame is drawn outward), so that a face turned past zero
+        // never shows round the back's edges.
         var face = slot.AddChild("Face");
-        face.Size = size - new Vector2(8, 8);
+        face.Size = size - new Vector2(12, 12);
         face.LocalScale = new Vector3(0, 1, 1);
         face.Add(new Image
         {
@@ -36,7 +37,7 @@ public static class CardSlot
             Color = Color.White,
             CornerRadius = CornerRadius,
             BorderColor = Theme.Gold,
-            BorderWidth = 5,
+            BorderWidth = 4,
             RaycastTarget = false,
         });
 
