@@ -1,3 +1,4 @@
+using Karvelon.Pairs;
 using Karvelon.Shell;
 using Karvelon.WordGame;
 
@@ -9,6 +10,8 @@ public static class Activities
     public static List<Activity> Create() =>
     [
         new WordGameActivity(),
+        new MemoryActivity(),
+        new PairsBoardActivity(),
         new LinksActivity(),
     ];
 }
