@@ -50,7 +50,7 @@ public static partial class SceneBook
             case Light.Dawn:
                 s.DawnStreaks(s.Y(0.08f), hz * 0.75f, 6);
                 if (sun)
-                    s.Sun(mountainX > 0.5f ? s.X(0.16f) : s.X(0.84f), hz - 6 * s.U, 24 * s.U);
+                    s.Sun(mountainX > 0.5f ? s.X(0.16f) : s.X(0.84f), hz - 40 * s.U, 24 * s.U);
                 break;
             case Light.Day:
                 s.Cloud(s.X(0.2f), s.Y(0.14f), 90 * s.U);
@@ -120,18 +120,20 @@ public static partial class SceneBook
         }
         // Kroonk brings the pomegranate seed.
         bool kroonk = seedOnly || o.Has("kroonk") || o.Has("seed") || !building;
+        bool seed = seedOnly || o.Has("seed") || (!building && !o.Has("no-seed"));
         if (kroonk)
         {
             float cx = seedOnly ? s.X(0.55f) : s.X(0.72f), cy = seedOnly ? s.Y(0.3f) : s.Y(0.22f);
             var beak = s.FlyingCrane(cx, cy, (seedOnly ? 150 : 95) * s.U, 0.7f, faceLeft: true);
-            if (seedOnly || o.Has("seed"))
+            if (seed)
             {
                 s.Icon("E0C4", beak.X - 4 * s.U, beak.Y + 22 * s.U, (seedOnly ? 34 : 24) * s.U);
                 using var dash = s.StrokePaint(Palette.Hex(0xFFFFFF, 180), 2 * s.U);
                 dash.PathEffect = SKPathEffect.CreateDash([4 * s.U, 5 * s.U], 0);
-                s.C.DrawLine(beak.X - 4 * s.U, beak.Y + 40 * s.U, s.X(0.45f), s.Y(0.86f), dash);
-                s.Circle(s.X(0.45f), s.Y(0.88f), 4 * s.U, Palette.PomegranateDark);
-                s.Glow(s.X(0.45f), s.Y(0.88f), 24 * s.U, Palette.Hex(0xFFE9A0, 170));
+                var land = seedOnly ? new SKPoint(s.X(0.45f), s.Y(0.88f)) : new SKPoint(s.X(0.8f), s.Y(0.92f));
+                s.C.DrawLine(beak.X - 4 * s.U, beak.Y + 40 * s.U, land.X, land.Y - 4 * s.U, dash);
+                s.Circle(land.X, land.Y, 4 * s.U, Palette.PomegranateDark);
+                s.Glow(land.X, land.Y, 24 * s.U, Palette.Hex(0xFFE9A0, 170));
             }
         }
         s.EndLand();
@@ -288,6 +290,17 @@ public static partial class SceneBook
             s.EndLand();
             return;
         }
+        if (o.Variant == 2)
+        {
+            s.Hills(s.Y(0.9f), 30 * s.U, Palette.GrassLight, Palette.Grass, 1, "hilltop");
+            var p = s.Person(s.X(0.3f), s.Y(0.95f), 140 * s.U, Cast.Aret, Pose.Play);
+            s.Flute(new SKPoint(p.Mouth.X + 2 * s.U, p.Mouth.Y + 2 * s.U), new SKPoint(p.Mouth.X + 66 * s.U, p.Mouth.Y + 28 * s.U), 6 * s.U);
+            s.Notes(p.Mouth.X + 50 * s.U, p.Mouth.Y - 24 * s.U, 20 * s.U, 5, Palette.Hex(0x5C4A94));
+            s.EndLand();
+            s.CraneFlock(s.X(0.78f), s.Y(0.2f), 30 * s.U, 11, faceLeft: true, silhouette: false);
+            s.CraneFlock(s.X(0.98f), s.Y(0.42f), 20 * s.U, 9, faceLeft: true);
+            return;
+        }
         // The wall still being finished on the right, cranes lifting the last stones to its top.
         s.City(s.X(0.7f), s.Y(0.8f), s.X(0.75f), bell: false, emblems: false);
         s.Hills(s.Y(0.86f), 8 * s.U, Palette.Grass, Palette.GrassDark, 2, "front");
@@ -351,11 +364,8 @@ public static partial class SceneBook
         s.Light = L(o, Light.Night);
         float hz = s.Y(0.5f);
         Backdrop(s, 0.5f, 0.3f, 1.1f);
-        // The giant up on the mountain blows the lake to ice in one night.
-        var mouth = s.Giant(s.X(0.3f), s.Y(0.48f), 120 * s.U);
         s.Hills(hz + 22 * s.U, 14 * s.U, Palette.Hex(0xEEF4FB), Palette.Hex(0xD6E2EE), 3, "snowhills");
         s.Lake(s.X(0.56f), s.Y(0.74f), 250 * s.U, 48 * s.U, frozen: true);
-        s.FrostBreath(mouth, new SKPoint(s.X(0.62f), s.Y(0.72f)), 90 * s.U);
         if (!o.Has("no-city"))
             s.City(s.X(0.88f), s.Y(0.66f), s.X(0.3f), bell: true, emblems: false);
         using (var snowBank = Stage.RectPath(-5, s.Y(0.93f), s.W + 5, s.H + 5))
@@ -363,6 +373,10 @@ public static partial class SceneBook
         if (o.Has("boat"))
             s.Boat(s.X(0.45f), s.Y(0.78f), 60 * s.U);
         s.EndLand();
+        // The giant up on the mountain, pale in the moonlight, blows the lake to ice in one night.
+        s.Glow(s.X(0.3f), s.Y(0.3f), 130 * s.U, Palette.Hex(0xC8DCFF, 90));
+        var mouth = s.Giant(s.X(0.3f), s.Y(0.48f), 120 * s.U);
+        s.FrostBreath(mouth, new SKPoint(s.X(0.62f), s.Y(0.72f)), 90 * s.U);
         if (o.Has("bell"))
             s.SoundArcs(s.X(0.78f), s.Y(0.5f), 40 * s.U, 3, Palette.Hex(0xFFE9A0), 220, 90);
         s.Snowfall(60, 0.4f, 1.6f);
@@ -441,12 +455,16 @@ public static partial class SceneBook
             s.CircleOutlined(x, yy, bubble, Palette.Hex(0xFFF7E8), 1.2f);
             // A little walker and the dark shadow that follows him.
             s.C.Save();
+            using (var clip = Stage.CirclePath(x, yy, bubble - 1.5f * s.U))
+                s.C.ClipPath(clip, antialias: true);
+            s.C.Save();
             s.C.Translate(x + bubble * 0.35f, yy + bubble * 0.55f);
             s.C.Scale(1, 0.35f);
             s.C.Skew(-1.4f, 0);
             s.Silhouette(Palette.Hex(0x3D2F3A, 170), () => s.Person(0, 0, bubble * 1.05f, Cast.Townsfolk[5]));
             s.C.Restore();
             s.Person(x - bubble * 0.1f, yy + bubble * 0.55f, bubble * 1.05f, Cast.Townsfolk[5]);
+            s.C.Restore();
         }
         if (all || echo)
         {
@@ -597,7 +615,6 @@ public static partial class SceneBook
         Backdrop(s, 0.5f, 0.25f, 0.8f);
         s.Meadow(hz + 30 * s.U);
         // The Salt Gate on the right, the road running from it toward the lowlands.
-        s.GateEmblem(GateName.Salt, s.X(0.86f), s.Y(0.3f), 12 * s.U);
         using (var wall = Stage.RectPath(s.X(0.72f), s.Y(0.36f), s.W + 5, s.Y(0.7f)))
         {
             s.FillV(wall, s.Y(0.36f), s.Y(0.7f), Palette.Tuff, Palette.TuffShade);
@@ -662,6 +679,13 @@ public static partial class SceneBook
         }))
             s.FillV(shore, s.Y(0.82f), s.H, Palette.GrassLight, Palette.Grass);
         var l = s.Person(s.X(0.2f), s.Y(0.98f), 110 * s.U, Cast.Lilit, Pose.Reach);
+        if (o.Variant == 1)
+        {
+            s.EndLand();
+            s.FloatingLantern(l.RightHand.X + 10 * s.U, l.RightHand.Y + 14 * s.U, 26 * s.U, Palette.Hex(0xF6C453));
+            s.FloatingLantern(s.X(0.45f), s.Y(0.8f), 30 * s.U, Palette.Hex(0xF08A4B));
+            return;
+        }
         if (!o.Has("alone"))
             s.Crowd(s.X(0.62f), s.X(0.98f), s.Y(0.99f), 70 * s.U, 4);
         s.EndLand();

@@ -213,75 +213,101 @@ public sealed partial class Stage
     {
         float s = span;
         float d = faceLeft ? -1 : 1;
-        float lw = Math.Max(0.7f, s / 150f) / U;
+        float lw = Math.Max(0.7f, s / 160f) / U;
         SKColor grey = silhouette ? Palette.Hex(0x4A4F66) : Palette.CraneGrey;
         SKColor dark = silhouette ? Palette.Hex(0x4A4F66) : Palette.Hex(0x2E323C);
-        // Far wing first, a little darker.
-        Wing(x, y, s, d, -flap * 0.6f, Palette.Darker(grey, 0.15f), dark, lw);
-        // Legs trailing behind.
-        using (var leg = StrokePaint(silhouette ? grey : Palette.CraneDark, Math.Max(1f, 0.018f * s)))
-            C.DrawLine(x - d * 0.15f * s, y + 0.01f * s, x - d * 0.5f * s, y + 0.03f * s, leg);
-        using (var body = Shape(b => b.AddOval(new SKRect(x - 0.2f * s, y - 0.05f * s, x + 0.16f * s, y + 0.05f * s))))
+        bool outline = !silhouette;
+        // The far wing, a little behind and darker, then legs, body, neck, head and the near wing.
+        Wing(x - d * 0.05f * s, y - 0.02f * s, s * 0.9f, d, flap * 0.9f, Palette.Darker(grey, 0.18f), dark, lw, outline);
+        using (var leg = StrokePaint(silhouette ? grey : Palette.CraneDark, Math.Max(1f, 0.022f * s)))
         {
-            Fill(body, grey);
-            if (!silhouette)
+            C.DrawLine(x - d * 0.12f * s, y + 0.02f * s, x - d * 0.5f * s, y + 0.05f * s, leg);
+            C.DrawLine(x - d * 0.12f * s, y + 0.03f * s, x - d * 0.48f * s, y + 0.075f * s, leg);
+        }
+        using (var tail = Poly(new(x - d * 0.14f * s, y - 0.04f * s), new(x - d * 0.3f * s, y - 0.01f * s), new(x - d * 0.14f * s, y + 0.04f * s)))
+            Fill(tail, dark);
+        using (var body = Shape(b => b.AddOval(new SKRect(x - 0.2f * s, y - 0.065f * s, x + 0.2f * s, y + 0.065f * s))))
+        {
+            FillV(body, y - 0.065f * s, y + 0.065f * s, Palette.Lighter(grey, 0.2f), grey);
+            if (outline)
                 Outline(body, lw);
         }
-        // Neck and head.
-        var head = new SKPoint(x + d * 0.42f * s, y - 0.02f * s);
-        using (var neck = StrokePaint(grey, 0.035f * s))
-            C.DrawLine(x + d * 0.1f * s, y - 0.01f * s, head.X, head.Y, neck);
-        using (var front = StrokePaint(dark, 0.035f * s))
-            C.DrawLine(x + d * 0.3f * s, y - 0.015f * s, head.X, head.Y, front);
-        float hr = 0.03f * s;
+        var head = new SKPoint(x + d * 0.5f * s, y - 0.035f * s);
+        using (var neck = Poly(new(x + d * 0.12f * s, y - 0.05f * s), new(head.X, head.Y - 0.02f * s), new(head.X, head.Y + 0.02f * s), new(x + d * 0.14f * s, y + 0.03f * s)))
+        {
+            Fill(neck, grey);
+            if (outline)
+                Outline(neck, lw);
+        }
+        using (var front = Poly(new(x + d * 0.34f * s, y - 0.04f * s), new(head.X, head.Y - 0.02f * s), new(head.X, head.Y + 0.02f * s), new(x + d * 0.34f * s, y + 0.0f * s)))
+            Fill(front, dark);
+        float hr = 0.035f * s;
         Circle(head.X, head.Y, hr, dark);
         if (!silhouette)
         {
-            Circle(head.X - d * hr * 0.2f, head.Y - hr * 0.7f, hr * 0.55f, Palette.CraneRed);
-            Circle(head.X, head.Y + hr * 0.3f, hr * 0.5f, Palette.Hex(0xF4F4F4));
+            Circle(head.X - d * hr * 0.1f, head.Y - hr * 0.75f, hr * 0.5f, Palette.CraneRed);
+            Circle(head.X - d * hr * 0.3f, head.Y + hr * 0.35f, hr * 0.5f, Palette.Hex(0xF4F4F4));
         }
-        using (var beak = Poly(new(head.X + d * hr * 0.7f, head.Y - hr * 0.35f), new(head.X + d * hr * 3.6f, head.Y + hr * 0.2f), new(head.X + d * hr * 0.7f, head.Y + hr * 0.4f)))
+        using (var beak = Poly(new(head.X + d * hr * 0.7f, head.Y - hr * 0.35f), new(head.X + d * hr * 3.4f, head.Y + hr * 0.2f), new(head.X + d * hr * 0.7f, head.Y + hr * 0.45f)))
             Fill(beak, silhouette ? grey : Palette.Hex(0x8E8A6E));
-        Wing(x, y, s, d, flap, grey, dark, lw);
+        Wing(x + d * 0.02f * s, y - 0.03f * s, s, d, flap, grey, dark, lw, outline);
         return new SKPoint(head.X + d * hr * 2.4f, head.Y + hr * 0.6f);
     }
 
-    private void Wing(float x, float y, float s, float d, float flap, SKColor grey, SKColor tips, float lw)
+    /// <summary>
+    /// One wing, hinged at the shoulder: up and back when <paramref name="flap"/> is 1, down when −1,
+    /// swept back and foreshortened when near 0. Broad at the root, with dark fingered tips.
+    /// </summary>
+    private void Wing(float x, float y, float s, float d, float flap, SKColor grey, SKColor tips, float lw, bool outline)
     {
-        // The wing swings about the shoulder: up and a little back when flap is 1, down when −1;
-        // near 0 it is seen edge-on and looks shorter.
-        var root = new SKPoint(x + d * 0.02f * s, y - 0.02f * s);
-        float len = 0.52f * s * (0.55f + 0.45f * MathF.Abs(flap));
-        var along = new SKPoint(-d * (0.3f + 0.3f * (1 - MathF.Abs(flap))), -flap);
+        var root = new SKPoint(x, y);
+        float len = 0.48f * s * (0.6f + 0.4f * MathF.Abs(flap));
+        var along = new SKPoint(-d * (0.35f + 0.45f * (1 - MathF.Abs(flap))), -flap);
         float al = MathF.Sqrt(along.X * along.X + along.Y * along.Y);
         along = new SKPoint(along.X / al, along.Y / al);
         var across = new SKPoint(-along.Y, along.X);
         if (across.X * d < 0)
             across = new SKPoint(-across.X, -across.Y);
         SKPoint At(float t, float w) => new(root.X + along.X * len * t + across.X * w * s, root.Y + along.Y * len * t + across.Y * w * s);
+        // Width across the wing falls from the root to the tip; the leading edge bows forward.
         using var wing = Shape(b =>
         {
-            b.MoveTo(At(0, 0.1f));
-            b.QuadTo(At(0.5f, 0.13f), At(0.98f, 0.04f));
-            b.LineTo(At(1.0f, -0.01f));
-            // Ragged trailing edge of long feathers.
-            for (int i = 0; i < 5; i++)
-            {
-                float t = 0.95f - i * 0.19f;
-                b.LineTo(At(t - 0.06f, -0.09f));
-                b.LineTo(At(t - 0.11f, -0.05f));
-            }
-            b.LineTo(At(0, -0.08f));
+            b.MoveTo(At(0, 0.07f));
+            b.CubicTo(At(0.35f, 0.1f), At(0.75f, 0.07f), At(1.0f, 0.02f));
+            b.LineTo(At(1.04f, -0.02f));
+            b.LineTo(At(0.9f, -0.05f));
+            b.LineTo(At(0.93f, -0.08f));
+            b.LineTo(At(0.8f, -0.09f));
+            b.LineTo(At(0.8f, -0.11f));
+            b.QuadTo(At(0.45f, -0.14f), At(0.1f, -0.12f));
+            b.LineTo(At(0, -0.07f));
             b.Close();
         });
         Fill(wing, grey);
         C.Save();
         C.ClipPath(wing, antialias: true);
-        var tip = At(1, 0);
-        using (var band = Shape(b => b.AddCircle(tip.X, tip.Y, 0.2f * s)))
-            Fill(band, tips);
+        using (var end = Shape(b =>
+        {
+            b.MoveTo(At(0.72f, 0.2f));
+            b.LineTo(At(0.74f, -0.2f));
+            b.LineTo(At(1.3f, -0.2f));
+            b.LineTo(At(1.3f, 0.2f));
+            b.Close();
+        }))
+            Fill(end, tips);
+        // The dark trailing feathers along the back edge.
+        using (var trail = StrokePaint(Palette.Darker(grey, 0.3f), 0.025f * s))
+        {
+            using var edge = Shape(b =>
+            {
+                b.MoveTo(At(0.1f, -0.12f));
+                b.QuadTo(At(0.45f, -0.14f), At(0.8f, -0.11f));
+            });
+            C.DrawPath(edge, trail);
+        }
         C.Restore();
-        Outline(wing, lw);
+        if (outline)
+            Outline(wing, lw);
     }
 
     /// <summary>A V of cranes flying across the sky.</summary>
@@ -384,56 +410,73 @@ public sealed partial class Stage
             FillV(crown, head.Y - hr * 1.7f, head.Y - hr * 0.7f, Palette.Hex(0xFFFFFF), Palette.Hex(0x9CD2F0));
             Outline(crown, lw);
         }
-        // Bushy frosty eyebrows and eyes.
-        float ey = head.Y - hr * 0.15f;
-        for (int k = -1; k <= 1; k += 2)
-        {
-            float ex = head.X + k * hr * 0.38f;
-            if (asleep)
-            {
-                using var lid = Shape(b =>
-                {
-                    b.MoveTo(ex - hr * 0.16f, ey);
-                    b.QuadTo(ex, ey + hr * 0.12f, ex + hr * 0.16f, ey);
-                });
-                Stroke(lid, Palette.Ink, 2.2f * lw * U);
-            }
-            else
-            {
-                Circle(ex, ey, hr * 0.13f, Palette.Hex(0xFFFFFF));
-                Circle(ex + k * hr * 0.02f, ey + hr * 0.02f, hr * 0.07f, Palette.Hex(0x23407A));
-            }
-            using var brow = Poly(new(ex - hr * 0.3f, ey - hr * 0.16f), new(ex + hr * 0.3f, ey - hr * (k < 0 ? 0.24f : 0.24f)),
-                new(ex + k * hr * 0.32f, ey - hr * 0.42f), new(ex - k * hr * 0.1f, ey - hr * 0.34f));
-            FillOutlined(brow, Palette.Hex(0xFFFFFF), lw * 0.8f);
-        }
-        // Nose.
-        Circle(head.X, head.Y + hr * 0.12f, hr * 0.16f, Palette.Hex(0xA6C8E6));
-        // Icicle beard.
-        var mouth = new SKPoint(head.X, head.Y + hr * 0.42f);
+        // Icicle beard from the cheeks down over the chest.
         using (var beard = Shape(b =>
         {
-            b.MoveTo(head.X - hr * 0.95f, head.Y + hr * 0.05f);
-            b.QuadTo(head.X, head.Y + hr * 0.5f, head.X + hr * 0.95f, head.Y + hr * 0.05f);
-            int spikes = 7;
+            b.MoveTo(head.X - hr * 0.92f, head.Y + hr * 0.1f);
+            b.QuadTo(head.X - hr * 0.6f, head.Y + hr * 0.55f, head.X, head.Y + hr * 0.55f);
+            b.QuadTo(head.X + hr * 0.6f, head.Y + hr * 0.55f, head.X + hr * 0.92f, head.Y + hr * 0.1f);
+            int spikes = 9;
             for (int i = spikes; i >= 0; i--)
             {
-                float px = head.X - hr * 0.95f + i * hr * 1.9f / spikes;
-                float depth = hr * (1.1f + 0.6f * MathF.Sin(i / (float)spikes * MathF.PI));
-                if (i % 2 == 1)
-                    b.LineTo(px, head.Y + depth);
-                else
-                    b.LineTo(px, head.Y + depth * 0.7f);
+                float px = head.X - hr * 0.92f + i * hr * 1.84f / spikes;
+                float depth = hr * (0.9f + 0.9f * MathF.Sin(i / (float)spikes * MathF.PI));
+                b.LineTo(px, head.Y + (i % 2 == 1 ? depth : depth * 0.72f));
             }
             b.Close();
         }))
         {
-            FillV(beard, head.Y, head.Y + hr * 1.7f, Palette.Hex(0xFFFFFF), Palette.Hex(0xBFE0F5));
+            FillV(beard, head.Y, head.Y + hr * 1.8f, Palette.Hex(0xFFFFFF), Palette.Hex(0xBFE0F5));
             Outline(beard, lw);
         }
-        // Mouth: a small frown, or an open "oo" when blowing.
-        using (var m = Shape(b => b.AddOval(new SKRect(mouth.X - hr * 0.14f, mouth.Y - hr * 0.1f, mouth.X + hr * 0.14f, mouth.Y + hr * 0.12f))))
+        // Frosty cheeks, eyes under bushy brows, a big round nose.
+        float ey = head.Y - hr * 0.12f;
+        for (int k = -1; k <= 1; k += 2)
+        {
+            float ex = head.X + k * hr * 0.4f;
+            Circle(ex + k * hr * 0.12f, head.Y + hr * 0.22f, hr * 0.16f, Palette.Hex(0xE7B9D6, 170));
+            if (asleep)
+            {
+                using var lid = Shape(b =>
+                {
+                    b.MoveTo(ex - hr * 0.17f, ey);
+                    b.QuadTo(ex, ey + hr * 0.14f, ex + hr * 0.17f, ey);
+                });
+                Stroke(lid, Palette.Ink, 2.4f * lw * U);
+            }
+            else
+            {
+                using (var white = Shape(b => b.AddOval(new SKRect(ex - hr * 0.17f, ey - hr * 0.15f, ex + hr * 0.17f, ey + hr * 0.15f))))
+                    FillOutlined(white, Palette.Hex(0xFFFFFF), lw * 0.7f);
+                Circle(ex - k * hr * 0.03f, ey + hr * 0.02f, hr * 0.085f, Palette.Hex(0x23407A));
+                Circle(ex - k * hr * 0.05f, ey - hr * 0.02f, hr * 0.03f, Palette.Hex(0xFFFFFF));
+            }
+            using var brow = Shape(b =>
+            {
+                b.MoveTo(ex - k * hr * 0.25f, ey - hr * 0.2f);
+                b.QuadTo(ex, ey - hr * 0.34f, ex + k * hr * 0.34f, ey - hr * 0.38f);
+                b.LineTo(ex + k * hr * 0.2f, ey - hr * 0.24f);
+                b.Close();
+            });
+            FillOutlined(brow, Palette.Hex(0xFFFFFF), lw * 0.8f);
+        }
+        using (var nose = Shape(b => b.AddOval(new SKRect(head.X - hr * 0.17f, head.Y - hr * 0.02f, head.X + hr * 0.17f, head.Y + hr * 0.3f))))
+            FillOutlined(nose, Palette.Hex(0x9EC3E4), lw * 0.7f);
+        // Moustache curls over a small round mouth.
+        var mouth = new SKPoint(head.X, head.Y + hr * 0.44f);
+        using (var m = Shape(b => b.AddOval(new SKRect(mouth.X - hr * 0.12f, mouth.Y - hr * 0.08f, mouth.X + hr * 0.12f, mouth.Y + hr * 0.11f))))
             FillOutlined(m, Palette.Hex(0x35507F), lw * 0.8f);
+        for (int k = -1; k <= 1; k += 2)
+        {
+            using var stache = Shape(b =>
+            {
+                b.MoveTo(head.X, head.Y + hr * 0.3f);
+                b.QuadTo(head.X + k * hr * 0.3f, head.Y + hr * 0.22f, head.X + k * hr * 0.5f, head.Y + hr * 0.42f);
+                b.QuadTo(head.X + k * hr * 0.3f, head.Y + hr * 0.36f, head.X, head.Y + hr * 0.36f);
+                b.Close();
+            });
+            FillOutlined(stache, Palette.Hex(0xF4FAFF), lw * 0.7f);
+        }
         return mouth;
     }
 

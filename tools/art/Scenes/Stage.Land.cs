@@ -59,53 +59,43 @@ public sealed partial class Stage
     public void Sarakhor(float cx, float baseY, float height, float halfWidth, bool shoulderLeft = false)
     {
         float s = shoulderLeft ? -1 : 1;
-        var peak = new SKPoint(cx, baseY - height);
-        var shoulder = new SKPoint(cx + s * halfWidth * 0.55f, baseY - height * 0.62f);
-        var pts = new List<SKPoint>
+        // Outline from the far foot over the main peak, down to a saddle, over the smaller
+        // shoulder peak and down to the near foot. Extra points near the peaks keep them pointed.
+        (float fx, float fy)[] shape =
+        [
+            (-1.2f, 0f), (-0.8f, 0.3f), (-0.45f, 0.62f), (-0.16f, 0.9f), (-0.05f, 0.985f), (0f, 1f),
+            (0.05f, 0.98f), (0.18f, 0.84f), (0.34f, 0.64f), (0.44f, 0.58f), (0.52f, 0.6f),
+            (0.58f, 0.66f), (0.62f, 0.665f), (0.67f, 0.62f), (0.82f, 0.42f), (1.2f, 0f),
+        ];
+        var pts = shape.Select(p => new SKPoint(cx + s * p.fx * halfWidth, baseY - p.fy * height)).ToList();
+        var peak = pts[5];
+        using var body = Shape(b =>
         {
-            new(cx - halfWidth * 1.15f, baseY),
-            new(cx - halfWidth * 0.6f, baseY - height * 0.42f),
-            new(cx - halfWidth * 0.22f, baseY - height * 0.86f),
-            peak,
-            new(cx + halfWidth * 0.2f, baseY - height * 0.82f),
-            new(cx + s * halfWidth * 0.38f, baseY - height * 0.55f),
-            shoulder,
-            new(cx + s * halfWidth * 0.72f, baseY - height * 0.45f),
-            new(cx + halfWidth * 1.15f, baseY),
-        };
-        if (shoulderLeft)
-        {
-            pts =
-            [
-                new(cx - halfWidth * 1.15f, baseY),
-                new(cx - halfWidth * 0.72f, baseY - height * 0.45f),
-                shoulder,
-                new(cx - halfWidth * 0.38f, baseY - height * 0.55f),
-                new(cx - halfWidth * 0.2f, baseY - height * 0.82f),
-                peak,
-                new(cx + halfWidth * 0.22f, baseY - height * 0.86f),
-                new(cx + halfWidth * 0.6f, baseY - height * 0.42f),
-                new(cx + halfWidth * 1.15f, baseY),
-            ];
-        }
-        using var body = Smooth(pts, true);
+            SmoothInto(b, pts, false, true);
+            b.Close();
+        });
         SKColor lit = Light == Light.Dawn ? Palette.Hex(0xA79BC8) : Palette.Mountain;
         FillH(body, cx - halfWidth, cx + halfWidth, lit, Palette.MountainShade);
 
-        // Snow cap: the part of the mountain above a wavy snow line.
-        float line = baseY - height * 0.58f;
+        // Snow: everything above a snow line with long drips down the gullies.
+        var rng = Rng.Fork("snowline");
         using var snowRegion = Shape(b =>
         {
-            b.MoveTo(cx - halfWidth * 1.2f, line);
-            int waves = 9;
-            for (int i = 0; i <= waves; i++)
+            float top = baseY - height * 1.3f;
+            b.MoveTo(cx - halfWidth * 1.3f, top);
+            b.LineTo(cx - halfWidth * 1.3f, baseY - height * 0.55f);
+            int teeth = 16;
+            for (int i = 0; i <= teeth; i++)
             {
-                float x = cx - halfWidth * 1.2f + i * halfWidth * 2.4f / waves;
-                float y = line + ((i % 2 == 0) ? -height * 0.06f : height * 0.07f) * (1 - Math.Abs(x - cx) / (halfWidth * 1.4f));
-                b.LineTo(x, y);
+                float t = i / (float)teeth;
+                float x = cx - halfWidth * 1.3f + t * halfWidth * 2.6f;
+                // The snow line is higher on the shoulder than under the main peak.
+                float rel = (x - cx) * s / halfWidth;
+                float lineH = rel > 0.4f ? 0.56f : 0.6f - 0.1f * Math.Max(0, -rel);
+                float drip = i % 2 == 0 ? rng.Range(0.02f, 0.12f) : -rng.Range(0.0f, 0.04f);
+                b.LineTo(x, baseY - height * (lineH - drip * (rel > 0.4f ? 0.3f : 1f)));
             }
-            b.LineTo(cx + halfWidth * 1.2f, baseY - height * 1.2f);
-            b.LineTo(cx - halfWidth * 1.2f, baseY - height * 1.2f);
+            b.LineTo(cx + halfWidth * 1.3f, top);
             b.Close();
         });
         using var cap = body.Op(snowRegion, SKPathOp.Intersect);
@@ -113,14 +103,12 @@ public sealed partial class Stage
         {
             SKColor snowLit = Light == Light.Dawn ? Palette.SnowDawn : Palette.Snow;
             FillH(cap, cx - halfWidth * 0.3f, cx + halfWidth * 0.5f, snowLit, Palette.SnowShade);
-            // A few ridges of shade running down from the peak.
-            using var ridge = StrokePaint(Palette.SnowShade.WithAlpha(200), 3 * U);
+            // Ridges of shade running down from the peak.
+            using var ridge = StrokePaint(Palette.SnowShade.WithAlpha(220), 2.5f * U);
             C.Save();
             C.ClipPath(cap, antialias: true);
             for (int i = -2; i <= 2; i++)
-            {
-                C.DrawLine(peak.X + i * 2 * U, peak.Y + 6 * U, peak.X + i * halfWidth * 0.22f, line + height * 0.05f, ridge);
-            }
+                C.DrawLine(peak.X + i * 1.5f * U, peak.Y + 8 * U, peak.X + i * halfWidth * 0.2f, baseY - height * 0.45f, ridge);
             C.Restore();
         }
     }
@@ -238,23 +226,7 @@ public sealed partial class Stage
     /// </summary>
     public SKPath River(IReadOnlyList<SKPoint> centre, IReadOnlyList<float> widths, bool frozen = false)
     {
-        var left = new List<SKPoint>();
-        var right = new List<SKPoint>();
-        for (int i = 0; i < centre.Count; i++)
-        {
-            var a = centre[Math.Max(i - 1, 0)];
-            var b = centre[Math.Min(i + 1, centre.Count - 1)];
-            float dx = b.X - a.X, dy = b.Y - a.Y;
-            float len = MathF.Max(MathF.Sqrt(dx * dx + dy * dy), 1e-3f);
-            float nx = -dy / len, ny = dx / len;
-            float w = widths[i] / 2;
-            left.Add(new SKPoint(centre[i].X + nx * w, centre[i].Y + ny * w));
-            right.Add(new SKPoint(centre[i].X - nx * w, centre[i].Y - ny * w));
-        }
-        right.Reverse();
-        var outline = new List<SKPoint>(left);
-        outline.AddRange(right);
-        var path = Smooth(outline, true);
+        var path = Ribbon(centre, widths);
         using var bank = StrokePaint(Palette.Hex(0xDCC79A), 4 * U);
         C.DrawPath(path, bank);
         if (frozen)
@@ -284,21 +256,40 @@ public sealed partial class Stage
         return path;
     }
 
-    /// <summary>A winding dirt road or path of the given width, from far to near.</summary>
+    /// <summary>A winding dirt road or path, from far (first point) to near, widening toward the viewer.</summary>
     public void Road(IReadOnlyList<SKPoint> centre, float farWidth, float nearWidth, SKColor? color = null)
     {
-        using var path = Smooth(centre, false);
-        int n = centre.Count;
-        for (int i = 1; i < n; i++)
+        var widths = new float[centre.Count];
+        for (int i = 0; i < widths.Length; i++)
+            widths[i] = farWidth + (nearWidth - farWidth) * i / Math.Max(widths.Length - 1f, 1f);
+        using var path = Ribbon(centre, widths);
+        var col = color ?? Palette.Path;
+        FillV(path, centre[0].Y, centre[^1].Y, Palette.Lighter(col, 0.15f), col);
+    }
+
+    /// <summary>A band of varying width along a centre line, smoothed: roads and rivers.</summary>
+    public static SKPath Ribbon(IReadOnlyList<SKPoint> centre, IReadOnlyList<float> widths)
+    {
+        var left = new List<SKPoint>();
+        var right = new List<SKPoint>();
+        for (int i = 0; i < centre.Count; i++)
         {
-            float w = farWidth + (nearWidth - farWidth) * i / (n - 1f);
-            using var seg = Shape(b =>
-            {
-                b.MoveTo(centre[i - 1]);
-                b.LineTo(centre[i]);
-            });
-            Stroke(seg, color ?? Palette.Path, w);
+            var a = centre[Math.Max(i - 1, 0)];
+            var b = centre[Math.Min(i + 1, centre.Count - 1)];
+            float dx = b.X - a.X, dy = b.Y - a.Y;
+            float len = MathF.Max(MathF.Sqrt(dx * dx + dy * dy), 1e-3f);
+            float nx = -dy / len, ny = dx / len;
+            float w = widths[i] / 2;
+            left.Add(new SKPoint(centre[i].X + nx * w, centre[i].Y + ny * w));
+            right.Add(new SKPoint(centre[i].X - nx * w, centre[i].Y - ny * w));
         }
+        right.Reverse();
+        return Shape(b =>
+        {
+            SmoothInto(b, left, false, true);
+            SmoothInto(b, right, false, false);
+            b.Close();
+        });
     }
 
     /// <summary>A tree standing on <paramref name="baseY"/>; its size is the crown's width in pixels.</summary>

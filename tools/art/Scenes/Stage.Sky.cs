@@ -124,20 +124,21 @@ public sealed partial class Stage
         Circle(cx + r * 0.35f, cy + r * 0.3f, r * 0.12f, Palette.Hex(0xEFE3BC));
     }
 
-    /// <summary>Falling snow over the whole rectangle; windy snow leans its flakes.</summary>
+    /// <summary>Falling snow over the whole rectangle; a storm's <paramref name="lean"/> smears the flakes sideways.</summary>
     public void Snowfall(int count, float lean, float sizeUnits = 2.2f)
     {
         var rng = Rng.Fork("snow");
+        count = (int)(count * W * H / (640f * 400f));
         using var p = StrokePaint(Palette.Hex(0xFFFFFF, 210), sizeUnits * U);
         for (int i = 0; i < count; i++)
         {
             float x = rng.Next() * W;
             float y = rng.Next() * H;
-            float s = rng.Range(0.5f, 1.3f);
-            p.StrokeWidth = sizeUnits * U * s;
+            float k = rng.Range(0.5f, 1.4f);
+            p.StrokeWidth = sizeUnits * U * k;
             p.Color = Palette.Hex(0xFFFFFF, (byte)rng.Int(150, 240));
-            float dx = lean * 6 * U * s;
-            C.DrawLine(x, y, x + dx, y + 3 * U * s, p);
+            float dx = lean * 2.5f * U * k;
+            C.DrawLine(x, y, x + dx, y + 0.8f * U * k, p);
         }
     }
 

@@ -16,7 +16,7 @@ public enum Light
 /// <summary>
 /// One rectangle being painted: the canvas, its size, a size unit and the seeded randomness.
 /// All scene parts take positions as fractions of the width and height and sizes in units
-/// <see cref="U"/> (one unit is a pixel on a 640×400 picture), so the same scene paints well
+/// <see cref="U"/> (one unit is a pixel on a 640×400 picture; narrower pictures scale by their height, down to an aspect of 1.3), so the same scene paints well
 /// into a quiz picture, a gallery picture or a comic panel.
 /// </summary>
 public sealed partial class Stage
@@ -34,7 +34,7 @@ public sealed partial class Stage
         C = canvas;
         W = width;
         H = height;
-        U = Math.Min(width / 1.6f, height) / 400f;
+        U = Math.Min(width / 1.3f, height) / 400f;
         Rng = rng;
         Icons = icons;
     }
@@ -205,7 +205,7 @@ public sealed partial class Stage
         {
             Light.Dawn => Tint(1.0f, 0.93f, 0.92f, 0.02f, 0.0f, 0.01f, 0f),
             Light.Dusk => Tint(1.0f, 0.82f, 0.78f, 0.03f, 0.0f, 0.02f, 0f),
-            Light.Night => Tint(0.34f, 0.40f, 0.62f, 0.02f, 0.03f, 0.08f, 0f),
+            Light.Night => Tint(0.42f, 0.48f, 0.72f, 0.02f, 0.03f, 0.08f, 0f),
             Light.Storm => Tint(0.78f, 0.82f, 0.90f, 0.06f, 0.06f, 0.08f, 0.35f),
             _ => null,
         };
