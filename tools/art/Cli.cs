@@ -34,6 +34,9 @@ public static class Cli
                 case "music":
                     MusicFile(outArg ?? DefaultMusic);
                     return 0;
+                case "sheet":
+                    Sheet(args);
+                    return 0;
                 case "sample":
                     Sample(args);
                     return 0;
@@ -128,6 +131,30 @@ public static class Cli
             else
             {
                 Scenes.SceneBook.Paint(stage, Scenes.SceneKinds.Parse(args[1]), options);
+            }
+        });
+    }
+
+    /// <summary>Lays the PNGs of a folder side by side in one picture, in number order: sheet DIR FILE [COLUMNS] [WIDTH].</summary>
+    private static void Sheet(string[] args)
+    {
+        if (args.Length < 3)
+            throw new ArgumentException("sheet DIR FILE [COLUMNS] [CELL-WIDTH]");
+        int cols = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 6;
+        int cw = args.Length > 4 ? int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 256;
+        var files = Directory.GetFiles(args[1], "*.png")
+            .OrderBy(f => int.TryParse(Path.GetFileNameWithoutExtension(f), out int k) ? k : int.MaxValue)
+            .ThenBy(f => f, StringComparer.Ordinal).ToList();
+        using var first = SkiaSharp.SKImage.FromEncodedData(files[0]);
+        int ch = (int)(cw * first.Height / (float)first.Width);
+        int rows = (files.Count + cols - 1) / cols;
+        using var image = PictureFile.Paint(args[2], cols * cw, rows * ch, c =>
+        {
+            c.Clear(new SkiaSharp.SKColor(40, 40, 40));
+            for (int i = 0; i < files.Count; i++)
+            {
+                using var img = SkiaSharp.SKImage.FromEncodedData(files[i]);
+                c.DrawImage(img, new SkiaSharp.SKRect(i % cols * cw + 2, i / cols * ch + 2, i % cols * cw + cw - 2, i / cols * ch + ch - 2), new SkiaSharp.SKSamplingOptions(SkiaSharp.SKFilterMode.Linear, SkiaSharp.SKMipmapMode.Linear));
             }
         });
     }

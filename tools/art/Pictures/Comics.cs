@@ -39,7 +39,7 @@ public static class Comics
             Wide(0.33f, 0.33f, S(SceneKind.FluteCranes, new SceneOptions { Variant = 2, Light = Light.Dawn })),
             Wide(0.66f, 0.34f, S(SceneKind.FluteCranes, SceneOptions.With("hundred"))),
         ]),
-        new("3. The Winter Giant and the Hundred Fires", "3. Ձմեռային հսկան և հարյուր կրակները",
+        new("3. The Winter Giant and the Hundred Fires", "3. Ձմռան հսկան և հարյուր խարույկ",
         [
             Wide(0, 0.3f, S(SceneKind.GiantMountain)),
             Left(0.3f, 0.36f, S(SceneKind.FrozenLake)),

@@ -12,6 +12,8 @@ public static partial class SceneBook
     public static void Paint(Stage s, SceneKind kind, SceneOptions? options = null)
     {
         var o = options ?? new SceneOptions();
+        if (PaintSpecial(s, kind, o))
+            return;
         switch (kind)
         {
             case SceneKind.DawnMeadow: DawnMeadow(s, o); break;
@@ -92,8 +94,20 @@ public static partial class SceneBook
         s.Hills(hz + 60 * s.U, 14 * s.U, Palette.GrassLight, Palette.Grass, 2, "meadow");
         s.Flowers(hz + 70 * s.U, s.H, 60);
         s.GrassTufts(hz + 70 * s.U, s.H, 40);
-        s.Tree(s.X(0.92f), s.Y(0.95f), 70 * s.U, TreeKind.Poplar);
-        s.Tree(s.X(0.86f), s.Y(0.9f), 55 * s.U, TreeKind.Poplar);
+        if (o.Has("spring"))
+        {
+            // The first day of spring: the last snow melting in patches, blossom and buds on the trees.
+            var snow = s.Rng.Fork("patches");
+            for (int i = 0; i < 7; i++)
+                s.Ellipse(s.X(snow.Next()), s.Y(0.72f + 0.24f * snow.Next()), snow.Range(14, 30) * s.U, snow.Range(3, 6) * s.U, Palette.Hex(0xFFFFFF, 230));
+            s.Tree(s.X(0.9f), s.Y(0.93f), 80 * s.U, TreeKind.Blossom);
+            s.Tree(s.X(0.08f), s.Y(0.96f), 70 * s.U, TreeKind.Blossom);
+        }
+        else
+        {
+            s.Tree(s.X(0.92f), s.Y(0.95f), 70 * s.U, TreeKind.Poplar);
+            s.Tree(s.X(0.86f), s.Y(0.9f), 55 * s.U, TreeKind.Poplar);
+        }
 
         bool building = o.Variant == 2 || o.Has("walls");
         bool seedOnly = o.Variant == 1;
@@ -103,9 +117,20 @@ public static partial class SceneBook
             s.City(s.X(0.58f), s.Y(0.78f), s.X(0.7f), bell: false, emblems: false, build: 0.62f);
             s.TuffBlock(s.X(0.75f), s.Y(0.93f), 40 * s.U, 24 * s.U);
             s.TuffBlock(s.X(0.83f), s.Y(0.96f), 34 * s.U, 20 * s.U);
-            s.Crowd(s.X(0.1f), s.X(0.55f), s.Y(0.97f), 70 * s.U, 5, Pose.ArmsUp);
-            var n = s.Person(s.X(0.66f), s.Y(0.97f), 86 * s.U, Cast.Nareh, Pose.Point);
-            _ = n;
+            // Men, women and children carrying white stones to the wall.
+            for (int i = 0; i < 6; i++)
+            {
+                float x = s.X(0.06f + i * 0.1f);
+                float h = (i % 3 == 2 ? 52 : 72) * s.U;
+                var look = Cast.Townsfolk[(i * 3) % Cast.Townsfolk.Length];
+                var f = s.Person(x, s.Y(0.97f) - (i % 2) * 6 * s.U, h, look, i % 2 == 0 ? Pose.Hold : Pose.ArmsUp);
+                if (i % 2 == 0)
+                    s.TuffBlock((f.LeftHand.X + f.RightHand.X) / 2, f.LeftHand.Y + 4 * s.U, 20 * s.U, 12 * s.U);
+                else
+                    s.TuffBlock((f.LeftHand.X + f.RightHand.X) / 2, f.LeftHand.Y - 2 * s.U, 22 * s.U, 12 * s.U);
+            }
+            if (o.Has("nareh"))
+                s.Person(s.X(0.68f), s.Y(0.97f), 86 * s.U, Cast.Nareh, Pose.Point);
         }
         else if (!seedOnly)
         {
@@ -119,7 +144,7 @@ public static partial class SceneBook
                 s.Crowd(s.X(0.72f), s.X(0.98f), s.Y(0.97f), 70 * s.U, 3);
         }
         // Kroonk brings the pomegranate seed.
-        bool kroonk = seedOnly || o.Has("kroonk") || o.Has("seed") || !building;
+        bool kroonk = seedOnly || o.Has("crane") || o.Has("seed") || !building;
         bool seed = seedOnly || o.Has("seed") || (!building && !o.Has("no-seed"));
         if (kroonk)
         {
@@ -144,7 +169,23 @@ public static partial class SceneBook
     private static void WhiteCity(Stage s, SceneOptions o)
     {
         s.Light = L(o, Light.Day);
+        if (o.Variant == 1)
+        {
+            CityByTheLake(s, o);
+            return;
+        }
         float hz = s.Y(0.5f);
+        if (o.Variant == 3)
+        {
+            // Mount Sarakhor towering over a small city.
+            Backdrop(s, 0.62f, 0.5f, 1.7f);
+            s.Meadow(s.Y(0.72f));
+            s.City(s.X(0.5f), s.Y(0.84f), s.X(0.4f), bell: true, emblems: false);
+            s.Flowers(s.Y(0.86f), s.H, 30);
+            s.EndLand();
+            s.CraneFlock(s.X(0.2f), s.Y(0.3f), 16 * s.U, 5);
+            return;
+        }
         Backdrop(s, 0.5f, 0.74f, 0.95f);
         s.Lake(s.X(0.18f), hz + 30 * s.U, 110 * s.U, 16 * s.U);
         s.Hills(hz + 70 * s.U, 18 * s.U, Palette.Grass, Palette.GrassDark, 2, "city-hill");
@@ -258,14 +299,39 @@ public static partial class SceneBook
             s.SoundArcs(towerX - 40 * s.U, baseY - bh * 0.4f, 80 * s.U, 3, Palette.Hex(0xFFF3C4), 180, 80);
         }
         // The rope down to a bell-ringer on the wall walk.
-        s.Line(towerX + 4 * s.U, baseY - bh * 0.15f, towerX + 60 * s.U, s.Y(0.9f), Palette.Hex(0xC9A27A), 2.5f * s.U);
-        if (!o.Has("no-ringer"))
-            s.Person(s.X(0.72f), s.Y(0.99f), 110 * s.U, Cast.Townsfolk[0], Pose.Reach);
-        if (o.Has("giant"))
+        s.Line(towerX + 4 * s.U, baseY - bh * 0.15f, s.X(0.6f) + 0.34f * 110 * s.U, s.Y(0.99f) - 110 * s.U * 0.6f, Palette.Hex(0xC9A27A), 2.5f * s.U);
+        if (!o.Has("no-ringer") && !o.Has("windows"))
+            s.Person(s.X(0.6f), s.Y(0.99f), 110 * s.U, Cast.Townsfolk[0], Pose.Reach);
+        if (o.Has("giant") || s.Light == Light.Storm)
+            s.Giant(s.X(0.86f), s.Y(0.62f), 110 * s.U, armsUp: s.Light != Light.Storm);
+        if (o.Has("windows") || o.Has("people"))
         {
-            s.Giant(s.X(0.86f), s.Y(0.62f), 110 * s.U, armsUp: true);
+            // Houses below the tower, windows lit as people wake.
+            for (int i = 0; i < 3; i++)
+            {
+                float hx = s.X(0.74f + i * 0.12f), hb = s.Y(1.0f);
+                using var house = Stage.RectPath(hx - 30 * s.U, hb - 70 * s.U, hx + 30 * s.U, hb);
+                s.FillOutlined(house, Palette.Tuff);
+                using var roof = Stage.Poly(new(hx - 36 * s.U, hb - 70 * s.U), new(hx + 36 * s.U, hb - 70 * s.U), new(hx, hb - 96 * s.U));
+                s.FillOutlined(roof, Palette.Roof);
+            }
         }
         s.EndLand();
+        if (o.Has("windows") || o.Has("people"))
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float hx = s.X(0.74f + i * 0.12f), hb = s.Y(1.0f);
+                for (int k = -1; k <= 1; k += 2)
+                {
+                    using var w = Stage.RoundRect(hx + k * 13 * s.U - 7 * s.U, hb - 52 * s.U, 14 * s.U, 20 * s.U, 5 * s.U);
+                    s.Fill(w, Palette.Hex(0xFFD46A));
+                    s.Glow(hx + k * 13 * s.U, hb - 42 * s.U, 22 * s.U, Palette.Hex(0xFFC85C, 140));
+                }
+            }
+        }
+        if (s.Light == Light.Storm)
+            s.Snowfall(140, 1.2f);
     }
 
     // ----- Song 2: the Piper's Flute -----
@@ -286,6 +352,8 @@ public static partial class SceneBook
             s.Flute(new SKPoint(f.LeftHand.X - 30 * s.U, f.LeftHand.Y - 6 * s.U), new SKPoint(f.RightHand.X + 30 * s.U, f.RightHand.Y - 10 * s.U), 7 * s.U);
             for (int i = 0; i < 6; i++)
                 s.Ellipse(s.X(0.36f) + i * 9 * s.U, s.Y(0.97f), 4 * s.U, 1.5f * s.U, Palette.ApricotWood);
+            // The small knife in his right hand.
+            s.Line(f.RightHand.X, f.RightHand.Y, f.RightHand.X + 8 * s.U, f.RightHand.Y - 12 * s.U, Palette.Silver, 3 * s.U);
             s.Icon("1F351", s.X(0.16f), s.Y(0.9f), 40 * s.U);
             s.EndLand();
             return;
@@ -311,7 +379,8 @@ public static partial class SceneBook
         s.EndLand();
         // Many cranes: near ones carrying tuff stones, far ones a flock.
         var rng = s.Rng.Fork("lift");
-        int carriers = o.Has("hundred") ? 9 : 6;
+        bool many = o.Has("hundred") || o.Has("many");
+        int carriers = many ? 9 : 6;
         for (int i = 0; i < carriers; i++)
         {
             float x = s.X(0.42f + 0.55f * rng.Next());
@@ -321,8 +390,13 @@ public static partial class SceneBook
             using var stone = Stage.RectPath(beak.X - 7 * s.U, beak.Y + 10 * s.U, beak.X + 7 * s.U, beak.Y + 19 * s.U);
             s.FillOutlined(stone, Palette.Tuff, 1f);
         }
-        s.CraneFlock(s.X(0.38f), s.Y(0.14f), 18 * s.U, o.Has("hundred") ? 13 : 9);
+        s.CraneFlock(s.X(0.38f), s.Y(0.14f), 18 * s.U, many ? 13 : 9);
         s.CraneFlock(s.X(0.95f), s.Y(0.06f), 14 * s.U, 7);
+        if (many)
+        {
+            s.CraneFlock(s.X(0.3f), s.Y(0.36f), 14 * s.U, 11);
+            s.CraneFlock(s.X(0.75f), s.Y(0.24f), 12 * s.U, 13);
+        }
     }
 
     // ----- Song 3: the Winter Giant -----
@@ -349,6 +423,18 @@ public static partial class SceneBook
         bool cave = !o.Has("no-cave");
         if (cave)
             s.IceCaveMouth(s.X(0.2f), s.Y(0.72f), 90 * s.U, 70 * s.U);
+        if (o.Has("footprints"))
+        {
+            // Striding down the slope toward the valley, huge footprints behind him.
+            s.Hills(s.Y(0.86f), 10 * s.U, Palette.Hex(0xF4F8FF), Palette.Hex(0xD2DEEE), 2, "snowfield");
+            for (int i = 0; i < 6; i++)
+                s.Ellipse(s.X(0.12f + i * 0.07f), s.Y(0.58f + i * 0.05f) + (i % 2) * 8 * s.U, 12 * s.U, 5 * s.U, Palette.Hex(0x9DB4D0));
+            s.City(s.X(0.88f), s.Y(0.98f), s.X(0.3f), bell: true, emblems: false);
+            s.Giant(s.X(0.6f), s.Y(0.94f), 190 * s.U);
+            s.EndLand();
+            s.Snowfall(80, 0.6f);
+            return;
+        }
         var mouth = s.Giant(s.X(0.55f), s.Y(0.92f), 230 * s.U);
         s.Hills(s.Y(0.9f), 10 * s.U, Palette.Hex(0xF4F8FF), Palette.Hex(0xD2DEEE), 2, "snowfield");
         if (!o.Has("calm"))
@@ -365,7 +451,20 @@ public static partial class SceneBook
         float hz = s.Y(0.5f);
         Backdrop(s, 0.5f, 0.3f, 1.1f);
         s.Hills(hz + 22 * s.U, 14 * s.U, Palette.Hex(0xEEF4FB), Palette.Hex(0xD6E2EE), 3, "snowhills");
-        s.Lake(s.X(0.56f), s.Y(0.74f), 250 * s.U, 48 * s.U, frozen: true);
+        if (o.Has("turning"))
+        {
+            // Blue water, and ice spreading where the breath touches it.
+            s.Lake(s.X(0.56f), s.Y(0.74f), 250 * s.U, 48 * s.U);
+            s.C.Save();
+            using (var reach = Stage.Shape(b => b.AddOval(new SKRect(s.X(0.3f), s.Y(0.62f), s.X(0.72f), s.Y(0.86f)))))
+                s.C.ClipPath(reach, antialias: true);
+            s.Lake(s.X(0.56f), s.Y(0.74f), 250 * s.U, 48 * s.U, frozen: true);
+            s.C.Restore();
+        }
+        else
+        {
+            s.Lake(s.X(0.56f), s.Y(0.74f), 250 * s.U, 48 * s.U, frozen: true);
+        }
         if (!o.Has("no-city"))
             s.City(s.X(0.88f), s.Y(0.66f), s.X(0.3f), bell: true, emblems: false);
         using (var snowBank = Stage.RectPath(-5, s.Y(0.93f), s.W + 5, s.H + 5))
@@ -389,7 +488,7 @@ public static partial class SceneBook
         Backdrop(s, 0.5f, 0.62f, 1.0f);
         // The giant stops on the slope, shielding his eyes from the warm light.
         if (!o.Has("no-giant"))
-            s.Giant(s.X(0.7f), s.Y(0.54f), 150 * s.U, armsUp: true);
+            s.Giant(s.X(0.7f), s.Y(0.56f), (o.Has("giant") ? 200 : 150) * s.U, armsUp: true);
         s.Hills(hz + 26 * s.U, 12 * s.U, Palette.Hex(0xE8F0F8), Palette.Hex(0xCCD9E6), 2, "snowslope");
         var tops = s.City(s.X(0.45f), s.Y(0.9f), s.X(1.0f), bell: true);
         _ = tops;
@@ -401,12 +500,21 @@ public static partial class SceneBook
         {
             float x = s.X(-0.05f) + s.X(1.0f) * (i + 0.5f) / 60;
             s.Glow(x, wallTop - 6 * s.U, 14 * s.U, Palette.Hex(0xFFB347, 160));
-            s.Circle(x, wallTop - 5 * s.U + rng.Range(-1, 1) * s.U, 2.2f * s.U, Palette.FireCore);
+            s.Flame(x, wallTop - 1 * s.U, rng.Range(7, 10) * s.U, glow: false);
         }
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 9; i++)
         {
-            float x = s.X(0.02f + 0.96f * i / 7);
-            s.Brazier(x, wallTop - 12 * s.U, 20 * s.U);
+            float x = s.X(0.02f + 0.96f * i / 8);
+            s.Brazier(x, wallTop - 6 * s.U, 28 * s.U);
+        }
+        if (o.Has("people"))
+        {
+            // Townsfolk standing by the fires on the wall walk, lit warm from the front.
+            for (int i = 0; i < 8; i++)
+            {
+                float x = s.X(0.08f + 0.96f * i / 8);
+                s.Person(x, wallTop + 2 * s.U, 44 * s.U, Cast.Townsfolk[i % Cast.Townsfolk.Length], i % 2 == 0 ? Pose.Reach : Pose.Stand);
+            }
         }
         if (o.Has("bell") || o.Variant == 1)
             s.SoundArcs(s.X(0.05f) + s.X(1.0f) * 0.1f, wallTop - 50 * s.U, 40 * s.U, 3, Palette.Hex(0xFFE9A0), 270, 100);
@@ -422,11 +530,38 @@ public static partial class SceneBook
         Backdrop(s, 0.55f, 0.78f, 1.0f, sun: true);
         s.Meadow(hz + 30 * s.U);
         s.Flowers(hz + 40 * s.U, s.H, 20);
-        var sh = s.Person(s.X(0.22f), s.Y(0.95f), 140 * s.U, Cast.Shushan, Pose.Point);
+        if (o.Has("river") && o.Has("giant"))
+        {
+            // A mountain river rushing between stones behind the two of them.
+            s.River([new(s.X(0.55f), s.Y(0.6f)), new(s.X(0.45f), s.Y(0.7f)), new(s.X(0.55f), s.Y(0.8f)), new(s.X(0.5f), s.Y(1.05f))], [10 * s.U, 24 * s.U, 34 * s.U, 50 * s.U]);
+            for (int i = 0; i < 5; i++)
+                s.Stone(s.X(0.44f + (i % 3) * 0.05f), s.Y(0.68f + i * 0.06f), 14 * s.U, 8 * s.U);
+        }
+        if (o.Has("people"))
+            s.Crowd(s.X(0.3f), s.X(0.62f), s.Y(0.8f), 56 * s.U, 4);
+        var sh = s.Person(s.X(0.22f), s.Y(0.95f), 140 * s.U, Cast.Shushan, o.Has("three") ? Pose.ArmsUp : Pose.Point);
+        if (o.Has("spindle"))
+        {
+            s.Line(sh.LeftHand.X - 10 * s.U, sh.LeftHand.Y - 30 * s.U, sh.LeftHand.X + 4 * s.U, sh.LeftHand.Y + 30 * s.U, Palette.Hex(0x9A6A3E), 3 * s.U);
+            s.Ellipse(sh.LeftHand.X + 2 * s.U, sh.LeftHand.Y + 20 * s.U, 9 * s.U, 4 * s.U, Palette.Hex(0x9A6A3E));
+            s.Icon("1F9F6", sh.LeftHand.X + 24 * s.U, sh.LeftHand.Y + 44 * s.U, 30 * s.U);
+        }
         s.Giant(s.X(0.8f), s.Y(1.02f), 270 * s.U);
         // Between them, the riddles and their answers.
         float cy = s.Y(0.34f);
-        bool river = o.Has("river"), shadow = o.Has("shadow"), echo = o.Has("echo");
+        if (o.Has("three"))
+        {
+            // Three riddles: three question marks over the puzzled giant.
+            for (int i = 0; i < 3; i++)
+            {
+                float x = s.X(0.38f + i * 0.12f);
+                s.CircleOutlined(x, s.Y(0.3f), 30 * s.U, Palette.Hex(0xFFF7E8), 1.2f);
+                s.Icon("2753", x, s.Y(0.3f), 42 * s.U);
+            }
+            s.EndLand();
+            return;
+        }
+        bool river = o.Has("river") && !o.Has("giant"), shadow = o.Has("shadow"), echo = o.Has("echo");
         bool all = !river && !shadow && !echo;
         if (all || o.Has("question"))
             s.Icon("2753", s.X(0.5f), s.Y(0.16f), 44 * s.U);
@@ -502,7 +637,15 @@ public static partial class SceneBook
         float built = o.Variant == 1 ? 0.57f : 1f;
         var tops = s.Bridge(s.X(0.04f), s.X(0.96f), s.Y(0.6f), waterY, 7, built);
         if (!o.Has("plain"))
-            s.VirtueSigns(tops, 6 * s.U);
+        {
+            for (int i = 0; i < tops.Length && i < 7; i++)
+            {
+                if (o.Variant == 1 && i >= 4)
+                    break;
+                s.CircleOutlined(tops[i].X, tops[i].Y + 2 * s.U, 9 * s.U, Palette.Hex(0xFFF7E8), 0.8f);
+                s.Icon(VirtueIcons[i], tops[i].X, tops[i].Y + 2 * s.U, 14 * s.U);
+            }
+        }
         if (o.Variant == 1)
         {
             // Still building: a wooden frame for the next arch, stones waiting on the bank.
@@ -526,9 +669,17 @@ public static partial class SceneBook
             s.FillV(bank, s.Y(0.86f), s.H, Palette.GrassLight, Palette.GrassDark);
         if (!o.Has("no-people"))
         {
-            var n = s.Person(s.X(0.12f), s.Y(0.99f), 90 * s.U, Cast.Nareh, Pose.Point);
-            _ = n;
-            s.Person(s.X(0.27f), s.Y(1.0f), 86 * s.U, Cast.Gorun, Pose.Stand);
+            bool building = o.Variant == 1;
+            float h = building ? 120 : 90;
+            var n = s.Person(s.X(0.12f), s.Y(0.99f), h * s.U, Cast.Nareh, building ? Pose.Carve : Pose.Point);
+            if (building)
+            {
+                s.Chisel(new SKPoint(n.RightHand.X - 4 * s.U, n.RightHand.Y + 16 * s.U), new SKPoint(n.RightHand.X + 12 * s.U, n.RightHand.Y - 24 * s.U), 6 * s.U);
+                s.TuffBlock(s.X(0.22f), s.Y(0.99f), 34 * s.U, 20 * s.U);
+            }
+            var g = s.Person(s.X(0.32f), s.Y(1.0f), (h - 4) * s.U, Cast.Gorun, building ? Pose.Hold : Pose.Stand);
+            if (building)
+                s.Line(g.RightHand.X + 10 * s.U, g.RightHand.Y - 60 * s.U, g.RightHand.X - 6 * s.U, g.RightHand.Y + 40 * s.U, Palette.Hex(0xC9A27A), 5 * s.U);
         }
         if (o.Has("boat"))
             s.Boat(s.X(0.72f), s.Y(0.95f), 80 * s.U);
@@ -549,10 +700,14 @@ public static partial class SceneBook
             s.FillV(water, hz + 40 * s.U, s.H, Palette.LakeLight, Palette.River, Palette.LakeDeep);
         // Stones of the riverbed seen through clear water.
         var rng = s.Rng.Fork("bed");
-        for (int i = 0; i < 18; i++)
+        int stones = o.Has("stones") ? 40 : 18;
+        for (int i = 0; i < stones; i++)
         {
-            float x = rng.Next() * s.W, y = s.Y(0.72f) + rng.Next() * s.Y(0.26f);
-            s.Ellipse(x, y, rng.Range(6, 14) * s.U, rng.Range(3, 6) * s.U, Palette.Hex(0x2D6C9F, 120));
+            float x = rng.Next() * s.W, y = s.Y(0.62f) + rng.Next() * s.Y(0.36f);
+            float rx = rng.Range(6, 16) * s.U, ry = rng.Range(3, 7) * s.U;
+            s.Ellipse(x, y, rx, ry, o.Has("stones") ? Palette.Hex(0xC9BFA8, 200) : Palette.Hex(0x2D6C9F, 120));
+            if (o.Has("stones"))
+                s.Ellipse(x - rx * 0.3f, y - ry * 0.3f, rx * 0.4f, ry * 0.35f, Palette.Hex(0xFFFFFF, 90));
         }
         for (int i = 0; i < 30; i++)
         {
@@ -563,10 +718,11 @@ public static partial class SceneBook
         var deck = s.Boat(s.X(0.48f), waterY, 230 * s.U);
         var g = s.Person(s.X(0.62f), deck.Y + 4 * s.U, 110 * s.U, Cast.Gorun, Pose.Row);
         s.Pole(g.RightHand, s.X(0.82f), s.Y(0.98f), 4 * s.U);
-        if (!o.Has("alone"))
+        if (!o.Has("alone") && !o.Has("stones"))
         {
-            s.Person(s.X(0.36f), deck.Y + 4 * s.U, 80 * s.U, Cast.Townsfolk[1]);
-            s.Person(s.X(0.46f), deck.Y + 4 * s.U, 70 * s.U, Cast.Townsfolk[6]);
+            s.Person(s.X(0.3f), deck.Y + 4 * s.U, 80 * s.U, Cast.Townsfolk[1]);
+            s.Person(s.X(0.39f), deck.Y + 4 * s.U, 64 * s.U, Cast.Townsfolk[6]);
+            s.Person(s.X(0.48f), deck.Y + 4 * s.U, 76 * s.U, Cast.Townsfolk[3]);
         }
         if (o.Has("stones"))
         {
@@ -590,11 +746,14 @@ public static partial class SceneBook
         s.Road([new(s.X(0.95f), hz + 50 * s.U), new(s.X(0.6f), s.Y(0.78f)), new(s.X(0.2f), s.Y(0.9f)), new(s.X(-0.1f), s.Y(1.0f))], 8 * s.U, 40 * s.U, Palette.Hex(0xD9D2C8));
         // The caravan following Zarmik: loaded camels and a donkey.
         float y0 = s.Y(0.86f);
-        s.Icon("1F42B", s.X(0.74f), s.Y(0.76f), 70 * s.U);
-        s.Pack(s.X(0.74f), s.Y(0.7f), 24 * s.U, Palette.Hex(0xCDB48A));
-        s.Icon("1F42B", s.X(0.55f), s.Y(0.8f), 90 * s.U);
-        s.Pack(s.X(0.55f), s.Y(0.73f), 30 * s.U, Palette.Hex(0xFFFFFF));
-        s.Icon("1FACF", s.X(0.38f), s.Y(0.86f), 70 * s.U);
+        // Laden mules in a line behind her.
+        for (int i = 0; i < 4; i++)
+        {
+            float x = s.X(0.4f + i * 0.15f), y = s.Y(0.87f - i * 0.04f);
+            float size = (80 - i * 10) * s.U;
+            s.Icon("1FACF", x, y, size);
+            s.Pack(x + size * 0.05f, y - size * 0.3f, size * 0.36f, i % 2 == 0 ? Palette.Hex(0xFFFFFF) : Palette.Hex(0xCDB48A));
+        }
         var z = s.Person(s.X(0.2f), s.Y(0.97f), 110 * s.U, Cast.Zarmik, Pose.Point);
         // Her shepherd's crook.
         s.Line(z.LeftHand.X, z.LeftHand.Y - 40 * s.U, z.LeftHand.X, y0 + 40 * s.U, Palette.Hex(0x7A5236), 3.5f * s.U);
@@ -604,8 +763,9 @@ public static partial class SceneBook
         s.Snowfall(220, 1.3f);
         s.WindCurls(s.X(0.45f), s.Y(0.25f), 120 * s.U, 3, Palette.Hex(0xFFFFFF, 160));
         // Kroonk ahead in the storm, calling the way.
-        var beak = s.FlyingCrane(s.X(0.12f), s.Y(0.3f), 90 * s.U, 0.7f, faceLeft: true);
-        s.SoundArcs(beak.X, beak.Y, 36 * s.U, 3, Palette.Hex(0xFFFFFF), 180, 80);
+        float craneSize = o.Has("crane") ? 130 : 90;
+        var beak = s.FlyingCrane(s.X(0.16f), s.Y(0.28f), craneSize * s.U, 0.7f, faceLeft: true);
+        s.SoundArcs(beak.X, beak.Y, craneSize * 0.45f * s.U, 3, Palette.Hex(0xFFFFFF), 180, 80);
     }
 
     private static void Caravan(Stage s, SceneOptions o)
@@ -627,15 +787,16 @@ public static partial class SceneBook
         bool copper = o.Has("copper") || !(o.Has("salt") || o.Has("books"));
         bool books = o.Has("books") || !(o.Has("salt") || o.Has("copper"));
         float x = s.X(0.2f);
+        string animal = o.Has("mules") ? "1FACF" : "1F42B";
         if (salt)
         {
-            s.Icon("1F42B", x, s.Y(0.72f), 100 * s.U);
+            s.Icon(animal, x, s.Y(0.72f), 100 * s.U);
             s.SaltSacks(x, s.Y(0.66f), 24 * s.U, 2);
             x += s.X(0.24f);
         }
         if (copper)
         {
-            s.Icon("1F42B", x, s.Y(0.72f), 100 * s.U);
+            s.Icon(animal, x, s.Y(0.72f), 100 * s.U);
             s.CopperPot(x - 12 * s.U, s.Y(0.66f), 28 * s.U);
             s.CopperPot(x + 14 * s.U, s.Y(0.66f), 24 * s.U);
             x += s.X(0.24f);
@@ -663,11 +824,14 @@ public static partial class SceneBook
         using (var water = Stage.RectPath(-5, hz + 24 * s.U, s.W + 5, s.Y(0.86f)))
             s.FillV(water, hz + 24 * s.U, s.Y(0.86f), Palette.Hex(0x3A5290), Palette.Hex(0x22386C));
         var rng = s.Rng.Fork("floes");
+        bool ice = o.Has("ice");
         if (!o.Has("no-ice"))
-            for (int i = 0; i < 6; i++)
+            for (int i = 0; i < (ice ? 16 : 6); i++)
             {
-                float x = rng.Next() * s.W, y = hz + 40 * s.U + rng.Next() * 50 * s.U;
-                s.Ellipse(x, y, rng.Range(14, 30) * s.U, rng.Range(3, 6) * s.U, Palette.Hex(0xDCEAF6));
+                float x = rng.Next() * s.W, y = hz + 40 * s.U + rng.Next() * (ice ? 110 : 50) * s.U;
+                float rx = rng.Range(14, 30) * s.U * (ice ? 1.6f : 1), ry = rng.Range(3, 6) * s.U * (ice ? 1.5f : 1);
+                using var floe = Stage.Poly(new(x - rx, y), new(x - rx * 0.4f, y - ry), new(x + rx * 0.7f, y - ry * 0.8f), new(x + rx, y + ry * 0.2f), new(x + rx * 0.2f, y + ry));
+                s.FillOutlined(floe, Palette.Hex(0xDCEAF6), 0.8f);
             }
         using (var shore = Stage.Shape(b =>
         {
@@ -678,7 +842,19 @@ public static partial class SceneBook
             b.Close();
         }))
             s.FillV(shore, s.Y(0.82f), s.H, Palette.GrassLight, Palette.Grass);
+        if (o.Has("spring"))
+        {
+            s.Tree(s.X(0.06f), s.Y(0.92f), 80 * s.U, TreeKind.Blossom);
+            s.Tree(s.X(0.5f), s.Y(0.9f), 70 * s.U, TreeKind.Blossom);
+            s.Tree(s.X(0.94f), s.Y(0.92f), 80 * s.U, TreeKind.Blossom);
+            s.Flowers(s.Y(0.88f), s.H, 50);
+        }
         var l = s.Person(s.X(0.2f), s.Y(0.98f), 110 * s.U, Cast.Lilit, Pose.Reach);
+        if (o.Has("basket") || o.Variant == 1)
+        {
+            s.Icon("1F9FA", s.X(0.08f), s.Y(0.94f), 36 * s.U);
+            s.Icon("1F33F", s.X(0.08f), s.Y(0.89f), 24 * s.U);
+        }
         if (o.Variant == 1)
         {
             s.EndLand();
@@ -692,19 +868,13 @@ public static partial class SceneBook
         // Lanterns: one for every family, smaller toward the far shore.
         SKColor[] papers = [Palette.Hex(0xF6C453), Palette.Hex(0xF08A4B), Palette.Hex(0xE86F8E), Palette.Hex(0xF4A259), Palette.Hex(0xFFE08A)];
         var lr = s.Rng.Fork("lanterns");
-        int count = o.Has("one") ? 1 : 26;
+        int count = o.Has("ice") ? 6 : 26;
         for (int i = 0; i < count; i++)
         {
             float t = lr.Next();
             float y = hz + 34 * s.U + (s.Y(0.84f) - hz - 34 * s.U) * t;
             float x = lr.Next() * s.W;
             float size = (8 + 22 * t) * s.U;
-            if (count == 1)
-            {
-                x = s.X(0.5f);
-                y = s.Y(0.78f);
-                size = 40 * s.U;
-            }
             s.FloatingLantern(x, y, size, papers[i % papers.Length]);
         }
         // The lantern in Lilit's hand.
@@ -716,6 +886,21 @@ public static partial class SceneBook
     private static void Orchard(Stage s, SceneOptions o)
     {
         s.Light = L(o, Light.Day);
+        if (o.Variant == 1)
+        {
+            // The orchard on the sunrise side: the city on the left, the sun coming up behind the trees.
+            float h1 = s.Y(0.5f);
+            s.Sky(h1);
+            s.DawnStreaks(s.Y(0.08f), h1 * 0.7f, 6);
+            s.Sun(s.X(0.76f), h1 - 30 * s.U, 34 * s.U);
+            s.BeginLand();
+            s.FarRange(h1 + 4 * s.U, 70 * s.U, Palette.MountainFar, 6);
+            s.Hills(h1 + 20 * s.U, 16 * s.U, Palette.GrassLight, Palette.Grass, 2);
+            s.City(s.X(0.22f), s.Y(0.8f), s.X(0.42f), bell: true, emblems: false);
+            s.Orchard(s.X(0.46f), s.X(1.04f), h1 + 40 * s.U, s.Y(0.94f), 3, 5, TreeKind.Pomegranate);
+            s.EndLand();
+            return;
+        }
         float hz = s.Y(0.45f);
         Backdrop(s, 0.45f, 0.25f, 0.8f);
         s.Meadow(hz + 26 * s.U);
@@ -806,21 +991,41 @@ public static partial class SceneBook
             float y = s.Y(0.66f + 0.24f * rng.Next());
             s.Icon("1F411", x, y, (32 + 30 * (y / s.H - 0.66f) / 0.24f) * s.U * 1.3f);
         }
-        if (!o.Has("no-zarmik"))
+        if (o.Variant == 2)
+        {
+            // The white city far below in the valley; Kroonk flies up with a letter.
+            s.City(s.X(0.2f), s.Y(0.64f), s.X(0.26f), bell: true, emblems: false);
+            s.EndLand();
+            var bk = s.FlyingCrane(s.X(0.52f), s.Y(0.3f), 150 * s.U, 0.6f);
+            s.Icon("1F4DC", bk.X + 4 * s.U, bk.Y + 8 * s.U, 34 * s.U);
+            using var route = s.StrokePaint(Palette.Hex(0xFFFFFF, 170), 2 * s.U);
+            route.PathEffect = SKPathEffect.CreateDash([5 * s.U, 6 * s.U], 0);
+            s.C.DrawLine(s.X(0.2f), s.Y(0.56f), s.X(0.4f), s.Y(0.34f), route);
+            return;
+        }
+        if (o.Has("sitting"))
+        {
+            s.Stone(s.X(0.3f), s.Y(0.9f), 90 * s.U, 40 * s.U, Palette.Hex(0xA8A29A));
+            var z = s.Person(s.X(0.3f), s.Y(0.86f), 100 * s.U, Cast.Zarmik, Pose.Hold);
+            _ = z;
+            s.Icon("1F411", s.X(0.14f), s.Y(0.93f), 60 * s.U);
+        }
+        else if (!o.Has("no-zarmik"))
         {
             var z = s.Person(s.X(0.25f), s.Y(0.97f), 130 * s.U, Cast.Zarmik, Pose.Point);
             s.Line(z.LeftHand.X, z.LeftHand.Y - 50 * s.U, z.LeftHand.X, s.Y(0.97f), Palette.Hex(0x7A5236), 4 * s.U);
             using var hook = Stage.Shape(b => b.AddArc(new SKRect(z.LeftHand.X - 14 * s.U, z.LeftHand.Y - 64 * s.U, z.LeftHand.X, z.LeftHand.Y - 36 * s.U), 0, -200));
             s.Stroke(hook, Palette.Hex(0x7A5236), 4 * s.U);
         }
+        if (o.Has("dog"))
+            s.Icon("1F415", s.X(0.4f), s.Y(0.92f), 60 * s.U);
         if (o.Has("tent"))
             s.Icon("26FA", s.X(0.88f), s.Y(0.6f), 50 * s.U);
         s.EndLand();
         if (!o.Has("no-kroonk"))
         {
             var beak = s.FlyingCrane(s.X(0.6f), s.Y(0.22f), 100 * s.U, 0.6f, faceLeft: true);
-            if (o.Has("call"))
-                s.SoundArcs(beak.X, beak.Y, 30 * s.U, 3, Palette.Hex(0xFFFFFF), 180, 80);
+            _ = beak;
         }
     }
 
@@ -864,6 +1069,8 @@ public static partial class SceneBook
         s.Icon("1F36F", (l.LeftHand.X + l.RightHand.X) / 2, l.LeftHand.Y + 4 * s.U, 40 * s.U);
         if (!o.Has("no-herb"))
             s.Icon("1F33F", s.X(0.56f), s.Y(0.88f), 44 * s.U);
+        if (o.Has("basket"))
+            s.Icon("1F9FA", s.X(0.5f), s.Y(0.94f), 40 * s.U);
         if (o.Has("patient"))
             s.Person(s.X(0.62f), s.Y(0.98f), 100 * s.U, Cast.Townsfolk[3]);
         if (o.Has("song"))
@@ -901,6 +1108,18 @@ public static partial class SceneBook
         s.Icon("1F9FA", s.X(0.1f), s.Y(0.9f), 50 * s.U);
         for (int i = 0; i < 5; i++)
             s.CircleOutlined(s.X(0.05f) + i * 9 * s.U, s.Y(0.82f) - (i % 2) * 6 * s.U, 7 * s.U, Palette.Weave[i * 8 + 1], 1f);
+        if (o.Has("yarn") || o.Has("many"))
+        {
+            var yr = s.Rng.Fork("yarn");
+            for (int i = 0; i < 40; i++)
+            {
+                float x = i < 20 ? s.X(0.02f + 0.2f * yr.Next()) : s.X(0.86f + 0.13f * yr.Next());
+                float y = s.Y(0.8f + 0.18f * yr.Next());
+                s.CircleOutlined(x, y, yr.Range(6, 10) * s.U, Palette.Weave[i], 1f);
+            }
+            for (int i = 0; i < 12; i++)
+                s.CircleOutlined(s.X(0.36f + i * 0.045f), s.Y(0.95f) - (i % 2) * 8 * s.U, 8 * s.U, Palette.Weave[(i * 3 + 5) % 40], 1f);
+        }
         if (o.Has("riddles"))
             s.Icon("2753", s.X(0.22f), s.Y(0.14f), 40 * s.U);
         s.Icon("1F9F6", s.X(0.45f), s.Y(0.95f), 34 * s.U);
@@ -920,6 +1139,7 @@ public static partial class SceneBook
         s.Meadow(hz + 26 * s.U);
         for (int i = 0; i < 8; i++)
             s.Tree(s.X(0.05f + i * 0.13f), hz + 34 * s.U, 26 * s.U, TreeKind.Apricot);
+        s.Road([new(s.X(0.3f), hz + 8 * s.U), new(s.X(0.42f), s.Y(0.6f)), new(s.X(0.5f), s.Y(0.7f))], 4 * s.U, 30 * s.U);
         using (var square = Stage.RectPath(-5, s.Y(0.68f), s.W + 5, s.H + 5))
             s.FillV(square, s.Y(0.68f), s.H, Palette.Path, Palette.Soil);
         s.Stall(s.X(0.2f), s.Y(0.84f), 130 * s.U, Palette.Hex(0xD2343F), (x, y, w) => s.SaltSacks(x, y, w * 0.2f, 3));
