@@ -21,9 +21,9 @@ public static class Cards
         ("Kroonk the crane", 0xBFE3F2, s => s.Crane(s.X(0.48f), s.Y(0.94f), s.H * 0.86f)),
         ("Dzmerot the giant", 0x6F8FC9, s => s.Giant(s.X(0.5f), s.Y(1.28f), s.H * 1.2f)),
         ("Shushan the weaver", 0xE9D3EE, s => PersonCard(s, Cast.Shushan, () => s.Icon("1F9F6", s.X(0.82f), s.Y(0.8f), s.W * 0.3f))),
-        ("Gorun the boatman", 0xA9D8EE, s => PersonCard(s, Cast.Gorun, () => s.Boat(s.X(0.78f), s.Y(0.9f), s.W * 0.4f))),
+        ("Gorun the boatman", 0xA9D8EE, s => PersonCard(s, Cast.Gorun, () => s.Boat(s.X(0.74f), s.Y(0.9f), s.W * 0.5f))),
         ("Zarmik the shepherd girl", 0xD9EFB6, s => PersonCard(s, Cast.Zarmik, () => s.Icon("1F411", s.X(0.8f), s.Y(0.8f), s.W * 0.34f))),
-        ("Lilit the healer", 0xFBE0A8, s => PersonCard(s, Cast.Lilit, () => s.Icon("1F33F", s.X(0.82f), s.Y(0.8f), s.W * 0.32f))),
+        ("Lilit the healer", 0xFBE0A8, s => PersonCard(s, Cast.Lilit, () => s.Icon("1F33F", s.X(0.8f), s.Y(0.78f), s.W * 0.44f))),
         ("Pomegranate", 0xFFD7CF, s => s.Icon("E0C4", s.X(0.5f), s.Y(0.5f), s.W * 0.8f)),
         ("Apricot flute", 0xFFE2BF, s =>
         {
@@ -50,10 +50,10 @@ public static class Cards
         }),
         ("Bridge", 0xBFE6F7, s =>
         {
-            using var water = Stage.RectPath(0, s.Y(0.62f), s.W, s.H);
+            using var water = Stage.RectPath(0, s.Y(0.64f), s.W, s.H);
             s.Fill(water, Palette.River);
-            var tops = s.Bridge(s.X(0.02f), s.X(0.98f), s.Y(0.38f), s.Y(0.74f), 7);
-            s.VirtueSigns(tops, 4 * s.U);
+            var tops = s.Bridge(s.X(0.02f), s.X(0.98f), s.Y(0.5f), s.Y(0.72f), 7);
+            s.VirtueSigns(tops, 3.5f * s.U);
         }),
         ("Gate", 0xE4EEC8, s => s.GateClose(GateName.Sun, s.X(0.5f), s.Y(0.98f), s.H * 0.72f, open: false)),
         ("Salt caravan", 0xF5E6C8, s =>
