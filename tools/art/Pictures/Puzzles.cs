@@ -16,9 +16,20 @@ public static class Puzzles
     public static readonly (string Title, Action<Stage> Paint)[] Pictures =
     [
         ("The founding at dawn", s => SceneBook.Paint(s, SceneKind.DawnMeadow, SceneOptions.With("people", "seed"))),
-        ("The Bridge of Seven Arches", s => SceneBook.Paint(s, SceneKind.Bridge, SceneOptions.With("boat"))),
+        ("The Bridge of Seven Arches", s =>
+        {
+            SceneBook.Paint(s, SceneKind.Bridge, SceneOptions.With("boat"));
+            // More to tell the sky pieces apart by.
+            s.CraneFlock(s.X(0.3f), s.Y(0.2f), 22 * s.U, 5, faceLeft: true);
+            s.FlyingCrane(s.X(0.66f), s.Y(0.24f), 60 * s.U, -0.4f);
+        }),
         ("The lanterns on the lake", s => SceneBook.Paint(s, SceneKind.LanternsLake)),
-        ("The white city and its five gates", s => SceneBook.Paint(s, SceneKind.Gates, SceneOptions.With("people"))),
+        ("The white city and its five gates", s =>
+        {
+            SceneBook.Paint(s, SceneKind.Gates, SceneOptions.With("people"));
+            s.CraneFlock(s.X(0.12f), s.Y(0.3f), 20 * s.U, 5);
+            s.FlyingCrane(s.X(0.84f), s.Y(0.3f), 64 * s.U, 0.7f, faceLeft: true);
+        }),
     ];
 
     public static void PaintAll(Studio studio)

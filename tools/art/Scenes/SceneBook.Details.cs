@@ -149,7 +149,6 @@ public static partial class SceneBook
         s.Meadow(s.Y(0.68f));
         s.Tree(s.X(0.45f), s.Y(0.97f), 260 * s.U, TreeKind.Apricot);
         // The new flute resting on a low branch, and a cut stump of the branch it came from.
-        s.Flute(new SKPoint(s.X(0.55f), s.Y(0.6f)), new SKPoint(s.X(0.8f), s.Y(0.66f)), 8 * s.U);
         s.Line(s.X(0.5f), s.Y(0.66f), s.X(0.86f), s.Y(0.7f), Palette.Trunk, 6 * s.U);
         s.Flute(new SKPoint(s.X(0.56f), s.Y(0.645f)), new SKPoint(s.X(0.82f), s.Y(0.685f)), 8 * s.U);
         for (int i = 0; i < 4; i++)
@@ -228,11 +227,11 @@ public static partial class SceneBook
             s.FillV(water, s.Y(0.5f), s.H, Palette.LakeLight, Palette.River);
         if (o.Variant == 2)
         {
-            var tops = s.Bridge(s.X(0.01f), s.X(0.99f), s.Y(0.22f), s.Y(0.9f), 7);
+            var tops = s.Bridge(s.X(-0.02f), s.X(1.02f), s.Y(0.36f), s.Y(0.86f), 7);
             for (int i = 0; i < 7; i++)
             {
-                s.CircleOutlined(tops[i].X, tops[i].Y + 6 * s.U, 24 * s.U, Palette.Hex(0xFFF7E8), 1.4f);
-                s.Icon(VirtueIcons[i], tops[i].X, tops[i].Y + 6 * s.U, 36 * s.U);
+                s.CircleOutlined(tops[i].X, tops[i].Y - 2 * s.U, 22 * s.U, Palette.Hex(0xFFF7E8), 1.4f);
+                s.Icon(VirtueIcons[i], tops[i].X, tops[i].Y - 2 * s.U, 34 * s.U);
             }
         }
         else

@@ -248,7 +248,9 @@ public static partial class SceneBook
                 s.SaltSacks(s.X(0.62f), s.Y(0.98f), 26 * s.U, 3);
                 break;
             case GateName.Orchard:
-                s.Icon("E0C4", s.X(0.16f), s.Y(0.9f), 40 * s.U);
+                // Rows of pomegranate trees just outside the gate.
+                s.Orchard(s.X(0.6f), s.X(1.05f), s.Y(0.8f), s.Y(0.98f), 2, 3, TreeKind.Pomegranate);
+                s.Tree(s.X(0.12f), s.Y(0.98f), 80 * s.U, TreeKind.Pomegranate);
                 break;
             case GateName.Lake:
                 s.Boat(s.X(0.82f), s.Y(0.96f), 90 * s.U);
@@ -427,8 +429,15 @@ public static partial class SceneBook
         {
             // Striding down the slope toward the valley, huge footprints behind him.
             s.Hills(s.Y(0.86f), 10 * s.U, Palette.Hex(0xF4F8FF), Palette.Hex(0xD2DEEE), 2, "snowfield");
-            for (int i = 0; i < 6; i++)
-                s.Ellipse(s.X(0.12f + i * 0.07f), s.Y(0.58f + i * 0.05f) + (i % 2) * 8 * s.U, 12 * s.U, 5 * s.U, Palette.Hex(0x9DB4D0));
+            for (int i = 0; i < 7; i++)
+            {
+                // Huge footprints, left and right, from the cave down to where he stands.
+                float fx = s.X(0.14f + i * 0.055f), fy = s.Y(0.66f + i * 0.04f) + (i % 2) * 10 * s.U;
+                float k = 0.7f + i * 0.06f;
+                s.Ellipse(fx, fy, 13 * s.U * k, 6 * s.U * k, Palette.Hex(0x7F9CC2));
+                for (int t = 0; t < 3; t++)
+                    s.Circle(fx + (10 + t * 0.5f) * s.U * k, fy + (t - 1) * 4 * s.U * k, 2.4f * s.U * k, Palette.Hex(0x7F9CC2));
+            }
             s.City(s.X(0.88f), s.Y(0.98f), s.X(0.3f), bell: true, emblems: false);
             s.Giant(s.X(0.6f), s.Y(0.94f), 190 * s.U);
             s.EndLand();
@@ -561,7 +570,7 @@ public static partial class SceneBook
             s.EndLand();
             return;
         }
-        bool river = o.Has("river") && !o.Has("giant"), shadow = o.Has("shadow"), echo = o.Has("echo");
+        bool river = o.Has("river"), shadow = o.Has("shadow"), echo = o.Has("echo");
         bool all = !river && !shadow && !echo;
         if (all || o.Has("question"))
             s.Icon("2753", s.X(0.5f), s.Y(0.16f), 44 * s.U);
@@ -833,6 +842,21 @@ public static partial class SceneBook
                 using var floe = Stage.Poly(new(x - rx, y), new(x - rx * 0.4f, y - ry), new(x + rx * 0.7f, y - ry * 0.8f), new(x + rx, y + ry * 0.2f), new(x + rx * 0.2f, y + ry));
                 s.FillOutlined(floe, Palette.Hex(0xDCEAF6), 0.8f);
             }
+        s.EndLand();
+        // Lanterns: one for every family, smaller toward the far shore. They glow, so they are
+        // painted outside the night tint; the near shore and the people are tinted again after.
+        SKColor[] papers = [Palette.Hex(0xF6C453), Palette.Hex(0xF08A4B), Palette.Hex(0xE86F8E), Palette.Hex(0xF4A259), Palette.Hex(0xFFE08A)];
+        var lr = s.Rng.Fork("lanterns");
+        int count = o.Variant == 1 ? 0 : o.Has("ice") ? 6 : 26;
+        for (int i = 0; i < count; i++)
+        {
+            float t = lr.Next();
+            float y = hz + 34 * s.U + (s.Y(0.79f) - hz - 34 * s.U) * t;
+            float x = lr.Next() * s.W;
+            float size = (8 + 22 * t) * s.U;
+            s.FloatingLantern(x, y, size, papers[i % papers.Length]);
+        }
+        s.BeginLand();
         using (var shore = Stage.Shape(b =>
         {
             b.MoveTo(-5, s.Y(0.88f));
@@ -865,18 +889,6 @@ public static partial class SceneBook
         if (!o.Has("alone"))
             s.Crowd(s.X(0.62f), s.X(0.98f), s.Y(0.99f), 70 * s.U, 4);
         s.EndLand();
-        // Lanterns: one for every family, smaller toward the far shore.
-        SKColor[] papers = [Palette.Hex(0xF6C453), Palette.Hex(0xF08A4B), Palette.Hex(0xE86F8E), Palette.Hex(0xF4A259), Palette.Hex(0xFFE08A)];
-        var lr = s.Rng.Fork("lanterns");
-        int count = o.Has("ice") ? 6 : 26;
-        for (int i = 0; i < count; i++)
-        {
-            float t = lr.Next();
-            float y = hz + 34 * s.U + (s.Y(0.84f) - hz - 34 * s.U) * t;
-            float x = lr.Next() * s.W;
-            float size = (8 + 22 * t) * s.U;
-            s.FloatingLantern(x, y, size, papers[i % papers.Length]);
-        }
         // The lantern in Lilit's hand.
         s.FloatingLantern(l.RightHand.X + 10 * s.U, l.RightHand.Y + 14 * s.U, 24 * s.U, Palette.Hex(0xF6C453));
     }
