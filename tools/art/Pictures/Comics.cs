@@ -57,8 +57,8 @@ public static class Comics
         [
             Wide(0, 0.33f, S(SceneKind.LanternsLake, new SceneOptions { Variant = 1, Light = Light.Dusk })),
             Wide(0.33f, 0.33f, S(SceneKind.LanternsLake)),
-            Left(0.66f, 0.34f, S(SceneKind.LanternsLake, SceneOptions.With("alone", "no-ice"))),
-            Right(0.66f, 0.34f, S(SceneKind.WhiteCity, new SceneOptions { Light = Light.Dawn })),
+            Left(0.66f, 0.34f, S(SceneKind.LanternsLake, SceneOptions.With("spring", "no-ice"))),
+            Right(0.66f, 0.34f, S(SceneKind.WhiteCity, new SceneOptions { Light = Light.Dawn, Variant = 1 })),
         ]),
     ];
 
