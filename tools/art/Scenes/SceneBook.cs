@@ -134,6 +134,20 @@ public static partial class SceneBook
         }
         else if (!seedOnly)
         {
+            if (o.Has("shadow"))
+            {
+                // Long morning shadows, cast away from the low sun on the right.
+                s.C.Save();
+                s.C.Translate(s.X(0.46f), s.Y(0.93f));
+                s.C.Scale(1, 0.3f);
+                s.C.Skew(2.2f, 0);
+                s.Silhouette(Palette.Hex(0x4A3A6A, 150), () =>
+                {
+                    s.Person(0, 0, 120 * s.U, Cast.Nareh, Pose.Carve);
+                    s.TuffBlock(s.X(0.14f), -s.Y(0.03f), 70 * s.U, 40 * s.U);
+                });
+                s.C.Restore();
+            }
             s.TuffBlock(s.X(0.6f), s.Y(0.9f), 70 * s.U, 40 * s.U);
             var f = s.Person(s.X(0.46f), s.Y(0.93f), 120 * s.U, Cast.Nareh, Pose.Carve);
             s.Chisel(f.RightHand, new SKPoint(s.X(0.56f), s.Y(0.78f)), 7 * s.U);
@@ -555,6 +569,8 @@ public static partial class SceneBook
             s.Ellipse(sh.LeftHand.X + 2 * s.U, sh.LeftHand.Y + 20 * s.U, 9 * s.U, 4 * s.U, Palette.Hex(0x9A6A3E));
             s.Icon("1F9F6", sh.LeftHand.X + 24 * s.U, sh.LeftHand.Y + 44 * s.U, 30 * s.U);
         }
+        s.EndLand();
+        // The giant keeps his icy colours in the evening light, so that he is known at once.
         s.Giant(s.X(0.8f), s.Y(1.02f), 270 * s.U);
         // Between them, the riddles and their answers.
         float cy = s.Y(0.34f);
@@ -567,7 +583,6 @@ public static partial class SceneBook
                 s.CircleOutlined(x, s.Y(0.3f), 30 * s.U, Palette.Hex(0xFFF7E8), 1.2f);
                 s.Icon("2753", x, s.Y(0.3f), 42 * s.U);
             }
-            s.EndLand();
             return;
         }
         bool river = o.Has("river"), shadow = o.Has("shadow"), echo = o.Has("echo");
@@ -621,7 +636,6 @@ public static partial class SceneBook
             s.SoundArcs(x + bubble * 0.75f, yy - bubble * 0.2f, bubble * 0.3f, 2, Palette.Hex(0x5C4A94), 180, 70);
         }
         _ = sh;
-        s.EndLand();
     }
 
     // ----- Song 5: the Bridge of Seven Arches -----
