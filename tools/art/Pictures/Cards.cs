@@ -50,10 +50,13 @@ public static class Cards
         }),
         ("Bridge", 0xBFE6F7, s =>
         {
-            using var water = Stage.RectPath(0, s.Y(0.64f), s.W, s.H);
-            s.Fill(water, Palette.River);
-            var tops = s.Bridge(s.X(0.02f), s.X(0.98f), s.Y(0.5f), s.Y(0.72f), 7);
-            s.VirtueSigns(tops, 3.5f * s.U);
+            s.Light = Light.Day;
+            s.Sky(s.Y(0.6f));
+            using (var bank = Stage.RectPath(0, s.Y(0.42f), s.W, s.Y(0.62f)))
+                s.FillV(bank, s.Y(0.42f), s.Y(0.62f), Palette.GrassLight, Palette.Grass);
+            using (var water = Stage.RectPath(0, s.Y(0.6f), s.W, s.H))
+                s.FillV(water, s.Y(0.6f), s.H, Palette.LakeLight, Palette.River);
+            s.Bridge(s.X(0.06f), s.X(0.94f), s.Y(0.4f), s.Y(0.74f), 7);
         }),
         ("Gate", 0xE4EEC8, s => s.GateClose(GateName.Sun, s.X(0.5f), s.Y(0.98f), s.H * 0.72f, open: false)),
         ("Salt caravan", 0xF5E6C8, s =>
