@@ -406,12 +406,18 @@ public static partial class SceneBook
             using var stone = Stage.RectPath(beak.X - 7 * s.U, beak.Y + 10 * s.U, beak.X + 7 * s.U, beak.Y + 19 * s.U);
             s.FillOutlined(stone, Palette.Tuff, 1f);
         }
-        s.CraneFlock(s.X(0.38f), s.Y(0.14f), 18 * s.U, many ? 13 : 9);
-        s.CraneFlock(s.X(0.95f), s.Y(0.06f), 14 * s.U, 7);
         if (many)
         {
-            s.CraneFlock(s.X(0.3f), s.Y(0.36f), 14 * s.U, 11);
-            s.CraneFlock(s.X(0.75f), s.Y(0.24f), 12 * s.U, 13);
+            // A hundred cranes in all: the nine carrying stones and four long lines.
+            s.CraneFlock(s.X(0.38f), s.Y(0.14f), 16 * s.U, 25);
+            s.CraneFlock(s.X(0.98f), s.Y(0.05f), 12 * s.U, 22);
+            s.CraneFlock(s.X(0.3f), s.Y(0.38f), 12 * s.U, 21);
+            s.CraneFlock(s.X(0.72f), s.Y(0.26f), 11 * s.U, 23);
+        }
+        else
+        {
+            s.CraneFlock(s.X(0.38f), s.Y(0.14f), 18 * s.U, 9);
+            s.CraneFlock(s.X(0.95f), s.Y(0.06f), 14 * s.U, 7);
         }
     }
 
@@ -519,11 +525,12 @@ public static partial class SceneBook
         // A hundred fires along the wall: big braziers in front, a line of small lights along the whole top.
         float wallTop = s.Y(0.9f) - s.X(1.0f) * 0.11f;
         var rng = s.Rng.Fork("fires");
-        for (int i = 0; i < 60; i++)
+        // Ninety-one small fires and nine braziers: a hundred.
+        for (int i = 0; i < 91; i++)
         {
-            float x = s.X(-0.05f) + s.X(1.0f) * (i + 0.5f) / 60;
-            s.Glow(x, wallTop - 6 * s.U, 14 * s.U, Palette.Hex(0xFFB347, 160));
-            s.Flame(x, wallTop - 1 * s.U, rng.Range(7, 10) * s.U, glow: false);
+            float x = s.X(-0.05f) + s.X(1.0f) * (i + 0.5f) / 91;
+            s.Glow(x, wallTop - 6 * s.U, 12 * s.U, Palette.Hex(0xFFB347, 150));
+            s.Flame(x, wallTop - 1 * s.U, rng.Range(6, 9) * s.U, glow: false);
         }
         for (int i = 0; i < 9; i++)
         {
