@@ -1,5 +1,7 @@
+using Karvelon.Pairs;
 using Karvelon.Quiz;
 using Karvelon.Shell;
+using Karvelon.WordGame;
 
 namespace Karvelon;
 
@@ -10,6 +12,9 @@ public static class Activities
     [
         new QuizActivity(),
         new IllustratedQuizActivity(),
+        new WordGameActivity(),
+        new MemoryActivity(),
+        new PairsBoardActivity(),
         new LinksActivity(),
     ];
 }

@@ -12,13 +12,14 @@ public static class GameTour
     public static int Run()
     {
         var result = new Result();
+        Game? built = null;
         using var host = new DesktopHost(new DesktopConfig
         {
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
             Seed = 11,
             TargetFps = 0,
-        });
-        var game = Game.Start(host.Scene, GameOptions.Parse([], _ => null), Karvelon.Activities.Create());
+        }, scene => built = Game.Start(scene, GameOptions.Parse([], _ => null), Karvelon.Activities.Create()));
+        var game = built!;
         host.AfterStep = f => game.AfterFrame(f);
         var times = new List<double>();
         var parts = new List<(double, double, double)>();

@@ -35,8 +35,14 @@ public sealed class DesktopHost : IDisposable
     private readonly Dictionary<int, Vector2> lastTouch = [];
     private bool keepAwakeApplied;
     private readonly Stopwatch watch = Stopwatch.StartNew();
+    private readonly PictureDecoder decoder = new();
 
-    public DesktopHost(DesktopConfig cfg)
+    /// <summary>
+    /// Opens the window and readies the services. <paramref name="buildLayout"/> builds the layout on a
+    /// worker thread while the window opens (it needs no window); the constructor returns when both
+    /// are done.
+    /// </summary>
+    public DesktopHost(DesktopConfig cfg, Action<Scene>? buildLayout = null)
     {
         DataFolder = UserFolders.DataFolder();
         log = new DebugLog(Path.Combine(DataFolder, "karvelon.log"), cfg.Verbose);
@@ -44,22 +50,7 @@ public sealed class DesktopHost : IDisposable
         var fontFile = cfg.FontFile ?? Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
         if (!File.Exists(fontFile)) throw new FileNotFoundException($"the font file '{fontFile}' does not exist", fontFile);
 
-        Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
-        Raylib.SetWindowMinSize(480, 300);
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
-        Raylib.SetTargetFPS(cfg.TargetFps);
-
-        Font font;
-        try { font = ArmenianFont.Load(fontFile); }
-        catch
-        {
-            Raylib.CloseWindow();
-            throw;
-        }
-        Renderer = new RaylibRenderer(font, log.Warn);
-        var resources = new FolderResources(log, cfg.ContentFolder, cfg.AssetsFolder) { PictureLoaded = p => Renderer.Warm(p) };
+        var resources = new FolderResources(log, cfg.ContentFolder, cfg.AssetsFolder) { PictureLoaded = decoder.Warm };
         audio = new RaylibAudio(log, p => resources.Locate(p));
         Display = new DisplayState();
         Http = new HttpDownloads();
@@ -78,6 +69,26 @@ public sealed class DesktopHost : IDisposable
             Settings = cfg.Settings,
         };
         Scene = new Scene(Services);
+        var building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
+
+        Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
+        Raylib.SetWindowMinSize(480, 300);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
+        Raylib.SetTargetFPS(cfg.TargetFps);
+        log.Debug($"window open after {watch.ElapsedMilliseconds} ms");
+
+        Font font;
+        try { font = ArmenianFont.Load(fontFile); }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        Renderer = new RaylibRenderer(font, decoder, log.Warn);
+        building.GetAwaiter().GetResult();
+        log.Debug($"font and layout ready after {watch.ElapsedMilliseconds} ms");
     }
 
     public Services Services { get; }
@@ -237,6 +248,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Renderer.Dispose();
+        decoder.Dispose();
         audio.Dispose();
         Http.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -11,14 +11,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Font font;
     private readonly Dictionary<string, Texture2D> textures = [];
-    // Pictures decoded on worker threads, waiting to become textures on the window's thread.
-    private readonly Dictionary<string, Task<Image>> decoding = [];
+    private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
     private readonly Action<string> warn;
 
-    public RaylibRenderer(Font font, Action<string> warn)
+    public RaylibRenderer(Font font, PictureDecoder decoder, Action<string> warn)
     {
         this.font = font;
+        this.decoder = decoder;
         this.warn = warn;
     }
 
@@ -81,33 +81,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
     }
 
-    /// <summary>
-    /// Starts decoding a picture on a worker thread as soon as the layout loads it, long before it is
-    /// drawn; <see cref="UploadDecoded"/> turns decoded pictures into textures a few at a time.
-    /// </summary>
-    public void Warm(Picture picture)
-    {
-        string file = picture.SourceFile;
-        if (textures.ContainsKey(file) || decoding.ContainsKey(file)) return;
-        decoding[file] = Task.Run(() => Raylib.LoadImage(file));
-    }
-
     /// <summary>Makes textures of pictures whose decoding has finished, at most <paramref name="max"/> a frame.</summary>
     public void UploadDecoded(int max)
     {
-        foreach (var (file, task) in decoding.ToArray())
-        {
-            if (max <= 0) break;
-            if (!task.IsCompleted) continue;
-            Upload(file, task);
-            max--;
-        }
+        foreach (var file in decoder.Finished().Take(max))
+            if (!textures.ContainsKey(file)) Upload(file);
     }
 
-    private Texture2D Upload(string file, Task<Image> task)
+    private Texture2D Upload(string file)
     {
-        decoding.Remove(file);
-        var img = task.Result;
+        var img = decoder.Take(file);
         Texture2D t = default;
         if (img.Width > 0 && img.Height > 0)
         {
@@ -124,13 +107,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return t;
     }
 
-    private Texture2D Texture(Picture picture)
-    {
-        if (textures.TryGetValue(picture.SourceFile, out var t)) return t;
-        if (!decoding.TryGetValue(picture.SourceFile, out var task))
-            task = Task.FromResult(Raylib.LoadImage(picture.SourceFile));
-        return Upload(picture.SourceFile, task);
-    }
+    private Texture2D Texture(Picture picture) =>
+        textures.TryGetValue(picture.SourceFile, out var t) ? t : Upload(picture.SourceFile);
 
     public int TextureCount => textures.Count;
 
@@ -138,8 +116,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
         textures.Clear();
-        foreach (var task in decoding.Values)
-            if (task.Wait(TimeSpan.FromSeconds(5)) && task.Result.Width > 0) Raylib.UnloadImage(task.Result);
-        decoding.Clear();
+
     }
 }
