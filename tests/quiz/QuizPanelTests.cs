@@ -31,6 +31,23 @@ public sealed class QuizPanelTests : IDisposable
         Assert.Same(second == "quiz" ? game.QuizActivity : game.IllustratedActivity, game.Layout.Current);
     }
 
+    [Theory]
+    [InlineData("word-game", "quiz")]
+    [InlineData("word-game", "illustrated-quiz")]
+    [InlineData("quiz", "word-game")]
+    [InlineData("illustrated-quiz", "word-game")]
+    public void TheWordGameAndAQuizAreNeverShownTogether(string first, string second)
+    {
+        game.Open(first);
+        game.Host.Frames(2);
+        Assert.True(game.Layout.Open(second));
+        game.Host.Frames(2);
+        Assert.Equal(second, game.Layout.Current?.ScreenName);
+        Assert.Single(game.Layout.Activities, a => a.IsOpen);
+        Assert.True(ShownAnswerParents() <= 1);
+        Assert.Equal(0, game.Host.Log.ErrorCount);
+    }
+
     [Fact]
     public void APanelLeftShownByMistakeIsHiddenWhenTheOtherOpens()
     {
