@@ -11,6 +11,7 @@ public static class GameTour
 {
     public static int Run()
     {
+        Console.Error.WriteLine($"tour starts {Result.SinceProcessStart():0} ms after process start");
         var result = new Result();
         Game? built = null;
         using var host = new DesktopHost(new DesktopConfig
@@ -24,8 +25,10 @@ public static class GameTour
         var times = new List<double>();
         var parts = new List<(double, double, double)>();
         host.AfterFrame = (_, ms) => { times.Add(ms); parts.Add((host.LastStepMs, host.LastDrawMs, host.LastPresentMs)); };
+        double before = Result.SinceProcessStart();
         host.RunFrame();
         result.FirstFrameMs = Result.SinceProcessStart();
+        Console.Error.WriteLine($"ready at {before:0} ms; first frame: step {host.LastStepMs:0.0} draw {host.LastDrawMs:0.0} present {host.LastPresentMs:0.0} ms");
 
         var rnd = new Random(11);
         void Measure(string name)

@@ -5,26 +5,48 @@ using Raylib_cs;
 namespace Karvelon.Desktop;
 
 /// <summary>
-/// Decodes pictures on worker threads from the moment the layout loads them (even before the window
-/// is open), so that drawing one for the first time only has to upload it.
+/// Decodes pictures on one low-priority worker thread from the moment the layout loads them (even
+/// before the window is open), in the order they were asked for, so that drawing one for the first
+/// time only has to upload it. One thread, so that start-up and the frames keep the other cores.
 /// </summary>
 public sealed class PictureDecoder : IDisposable
 {
-    private readonly ConcurrentDictionary<string, Task<Image>> decoding = new();
+    private readonly ConcurrentDictionary<string, Lazy<Image>> pictures = new();
+    private readonly BlockingCollection<string> queue = new();
+    private readonly Thread worker;
 
-    public void Warm(Picture picture) => decoding.GetOrAdd(picture.SourceFile, f => Task.Run(() => Raylib.LoadImage(f)));
+    public PictureDecoder()
+    {
+        worker = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "picture decoder" };
+        worker.Start();
+    }
 
-    /// <summary>The decoded picture for the file, waiting for it if it is still being decoded; decodes it now if it was never asked for.</summary>
+    public void Warm(Picture picture)
+    {
+        string file = picture.SourceFile;
+        if (pictures.TryAdd(file, new Lazy<Image>(() => Raylib.LoadImage(file), LazyThreadSafetyMode.ExecutionAndPublication)))
+            queue.Add(file);
+    }
+
+    private void Work()
+    {
+        foreach (var file in queue.GetConsumingEnumerable())
+            if (pictures.TryGetValue(file, out var lazy)) _ = lazy.Value;
+    }
+
+    /// <summary>The decoded picture for the file: ready, decoded now on this thread, or waited for if the worker is on it.</summary>
     public Image Take(string file) =>
-        decoding.TryRemove(file, out var task) ? task.Result : Raylib.LoadImage(file);
+        pictures.TryRemove(file, out var lazy) ? lazy.Value : Raylib.LoadImage(file);
 
     /// <summary>Files whose decoding has finished and that have not been taken yet.</summary>
-    public IEnumerable<string> Finished() => decoding.Where(kv => kv.Value.IsCompleted).Select(kv => kv.Key).ToList();
+    public IEnumerable<string> Finished() => pictures.Where(kv => kv.Value.IsValueCreated).Select(kv => kv.Key).ToList();
 
     public void Dispose()
     {
-        foreach (var task in decoding.Values)
-            if (task.Wait(TimeSpan.FromSeconds(5)) && task.Result.Width > 0) Raylib.UnloadImage(task.Result);
-        decoding.Clear();
+        queue.CompleteAdding();
+        worker.Join(TimeSpan.FromSeconds(5));
+        foreach (var lazy in pictures.Values)
+            if (lazy.IsValueCreated && lazy.Value.Width > 0) Raylib.UnloadImage(lazy.Value);
+        pictures.Clear();
     }
 }
