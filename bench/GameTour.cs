@@ -11,7 +11,6 @@ public static class GameTour
 {
     public static int Run()
     {
-        Console.Error.WriteLine($"tour starts {Result.SinceProcessStart():0} ms after process start");
         var result = new Result();
         Game? built = null;
         using var host = new DesktopHost(new DesktopConfig

@@ -24,8 +24,17 @@ public sealed class PictureDecoder : IDisposable
     public void Warm(Picture picture)
     {
         string file = picture.SourceFile;
-        if (pictures.TryAdd(file, new Lazy<Image>(() => Raylib.LoadImage(file), LazyThreadSafetyMode.ExecutionAndPublication)))
+        if (pictures.TryAdd(file, new Lazy<Image>(() => Decode(file), LazyThreadSafetyMode.ExecutionAndPublication)))
             queue.Add(file);
+    }
+
+    // Mipmaps are made here, on the CPU, so that pictures drawn small stay smooth without the
+    // graphics driver building them on the window's thread (slow in software renderers).
+    private static Image Decode(string file)
+    {
+        var img = Raylib.LoadImage(file);
+        if (img.Width > 1 && img.Height > 1) Raylib.ImageMipmaps(ref img);
+        return img;
     }
 
     private void Work()
@@ -36,7 +45,7 @@ public sealed class PictureDecoder : IDisposable
 
     /// <summary>The decoded picture for the file: ready, decoded now on this thread, or waited for if the worker is on it.</summary>
     public Image Take(string file) =>
-        pictures.TryRemove(file, out var lazy) ? lazy.Value : Raylib.LoadImage(file);
+        pictures.TryRemove(file, out var lazy) ? lazy.Value : Decode(file);
 
     /// <summary>Files whose decoding has finished and that have not been taken yet.</summary>
     public IEnumerable<string> Finished() => pictures.Where(kv => kv.Value.IsValueCreated).Select(kv => kv.Key).ToList();

@@ -53,7 +53,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (dest.W <= 0.01f || dest.H <= 0.01f) return;
         var tex = Texture(picture);
         if (tex.Id == 0) return;
-        tex = WithMipmapsIfShrunk(picture.SourceFile, tex, source, dest);
         // Sprite rectangles are measured from the picture's lower-left corner; textures from the top.
         var src = new Rectangle(source.X, picture.Height - source.Y - source.H, source.W, source.H);
         Raylib.DrawTexturePro(tex, src, new Rectangle(dest.X, dest.Y, dest.W, dest.H), Vector2.Zero, 0, C(tint));
@@ -100,17 +99,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         if (t.Id == 0) warn($"picture '{file}' could not be turned into a texture");
         else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        textures[file] = t;
-        return t;
-    }
-
-    // Pictures drawn much smaller than they are get mipmaps the first time that happens, so that
-    // thumbnails do not shimmer; the others never pay for them.
-    private Texture2D WithMipmapsIfShrunk(string file, Texture2D t, RectF source, RectF dest)
-    {
-        if (t.Mipmaps > 1 || dest.W * Scale > source.W * 0.6f) return t;
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         textures[file] = t;
         return t;
     }
