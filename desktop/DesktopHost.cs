@@ -189,6 +189,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Color(38, 28, 22, 255));
         Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
         Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
+        Renderer.ScreenSize = Scene.ReferenceSize;
+        Renderer.FrameIsBlank = offset == Vector2.Zero; // with a letterbox, a clear would paint the bars too
         Scene.Draw(Renderer);
         Raylib.EndScissorMode();
         Raylib.EndMode2D();

@@ -30,27 +30,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 MeasureText(string text, float fontSize) => Raylib.MeasureTextEx(font, text, fontSize, 0);
 
+    /// <summary>Set by the host before each frame: nothing has been drawn over the cleared window yet.</summary>
+    public bool FrameIsBlank { get; set; }
+
+    /// <summary>The reference screen's size, for recognising a fill that covers all of it.</summary>
+    public Vector2 ScreenSize { get; set; }
+
     public void FillRect(RectF r, PColor color, float cornerRadius = 0)
     {
         if (r.W <= 0 || r.H <= 0) return;
+        // An opaque panel over the whole screen, drawn first, is the same as clearing to its
+        // colour, which the software renderer does far faster than filling a quad.
+        if (FrameIsBlank && color.A >= 1 && cornerRadius <= 0 && clips.Count == 0
+            && r.X <= 0 && r.Y <= 0 && r.Right >= ScreenSize.X && r.Bottom >= ScreenSize.Y)
+        {
+            Raylib.ClearBackground(C(color));
+            return;
+        }
+        FrameIsBlank = false;
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
         if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect, C(color));
-        else Raylib.DrawRectangleRounded(rect, Roundness(r, cornerRadius), 8, C(color));
+        else Raylib.DrawRectangleRounded(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), C(color));
     }
 
     public void StrokeRect(RectF r, PColor color, float thickness, float cornerRadius = 0)
     {
+        FrameIsBlank = false;
         if (r.W <= 0 || r.H <= 0) return;
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
         if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(rect, thickness, C(color));
-        else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(r, cornerRadius), 8, thickness, C(color));
+        else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), thickness, C(color));
     }
+
+    // Enough segments for a smooth corner at its size on screen, and no more: every one is triangles to fill.
+    private int CornerSegments(float radius) => Math.Clamp((int)(radius * Scale / 5), 3, 8);
 
     private static float Roundness(RectF r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.W, r.H), 0, 1);
 
     public void DrawPicture(Picture picture, RectF source, RectF dest, PColor tint)
     {
         if (dest.W <= 0.01f || dest.H <= 0.01f) return;
+        FrameIsBlank = false;
         var tex = Texture(picture);
         if (tex.Id == 0) return;
         // Sprite rectangles are measured from the picture's lower-left corner; textures from the top.
@@ -58,8 +78,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(tex, src, new Rectangle(dest.X, dest.Y, dest.W, dest.H), Vector2.Zero, 0, C(tint));
     }
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, PColor color) =>
+    public void DrawText(string text, Vector2 topLeft, float fontSize, PColor color)
+    {
+        FrameIsBlank = false;
         Raylib.DrawTextEx(font, text, topLeft, fontSize, 0, C(color));
+    }
 
     public void PushClip(RectF r)
     {
