@@ -1,5 +1,8 @@
+using Karvelon.Pairs;
 using Karvelon.Pictures;
+using Karvelon.Quiz;
 using Karvelon.Shell;
+using Karvelon.WordGame;
 
 namespace Karvelon;
 
@@ -8,6 +11,11 @@ public static class Activities
 {
     public static List<Activity> Create() =>
     [
+        new QuizActivity(),
+        new IllustratedQuizActivity(),
+        new WordGameActivity(),
+        new MemoryActivity(),
+        new PairsBoardActivity(),
         new PuzzleActivity(),
         new GalleryActivity(),
         new ComicsActivity(),

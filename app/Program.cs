@@ -20,6 +20,7 @@ if (options.Help)
 
 string assets = Path.Combine(AppContext.BaseDirectory, "assets");
 DesktopHost host;
+Game? game = null;
 try
 {
     host = new DesktopHost(new DesktopConfig
@@ -30,7 +31,7 @@ try
         Verbose = options.Verbose,
         Seed = options.Seed,
         Settings = options.Settings(),
-    });
+    }, scene => game = Game.Start(scene, options, Activities.Create()));
 }
 catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException)
 {
@@ -40,7 +41,6 @@ catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException)
 
 using (host)
 {
-    var game = Game.Start(host.Scene, options, Activities.Create());
-    host.AfterStep = frame => game.AfterFrame(frame);
+    host.AfterStep = frame => game!.AfterFrame(frame);
     return host.Run(options.Screenshot, options.Frames);
 }

@@ -12,19 +12,22 @@ public static class GameTour
     public static int Run()
     {
         var result = new Result();
+        Game? built = null;
         using var host = new DesktopHost(new DesktopConfig
         {
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
             Seed = 11,
             TargetFps = 0,
-        });
-        var game = Game.Start(host.Scene, GameOptions.Parse([], _ => null), Karvelon.Activities.Create());
+        }, scene => built = Game.Start(scene, GameOptions.Parse([], _ => null), Karvelon.Activities.Create()));
+        var game = built!;
         host.AfterStep = f => game.AfterFrame(f);
         var times = new List<double>();
         var parts = new List<(double, double, double)>();
         host.AfterFrame = (_, ms) => { times.Add(ms); parts.Add((host.LastStepMs, host.LastDrawMs, host.LastPresentMs)); };
+        double before = Result.SinceProcessStart();
         host.RunFrame();
         result.FirstFrameMs = Result.SinceProcessStart();
+        Console.Error.WriteLine($"ready at {before:0} ms; first frame: step {host.LastStepMs:0.0} draw {host.LastDrawMs:0.0} present {host.LastPresentMs:0.0} ms");
 
         var rnd = new Random(11);
         void Measure(string name)

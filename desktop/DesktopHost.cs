@@ -35,8 +35,14 @@ public sealed class DesktopHost : IDisposable
     private readonly Dictionary<int, Vector2> lastTouch = [];
     private bool keepAwakeApplied;
     private readonly Stopwatch watch = Stopwatch.StartNew();
+    private readonly PictureDecoder decoder = new();
 
-    public DesktopHost(DesktopConfig cfg)
+    /// <summary>
+    /// Opens the window and readies the services. <paramref name="buildLayout"/> builds the layout on a
+    /// worker thread while the window opens (it needs no window); the constructor returns when both
+    /// are done.
+    /// </summary>
+    public DesktopHost(DesktopConfig cfg, Action<Scene>? buildLayout = null)
     {
         DataFolder = UserFolders.DataFolder();
         log = new DebugLog(Path.Combine(DataFolder, "karvelon.log"), cfg.Verbose);
@@ -44,22 +50,7 @@ public sealed class DesktopHost : IDisposable
         var fontFile = cfg.FontFile ?? Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
         if (!File.Exists(fontFile)) throw new FileNotFoundException($"the font file '{fontFile}' does not exist", fontFile);
 
-        Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
-        Raylib.SetWindowMinSize(480, 300);
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
-        Raylib.SetTargetFPS(cfg.TargetFps);
-
-        Font font;
-        try { font = ArmenianFont.Load(fontFile); }
-        catch
-        {
-            Raylib.CloseWindow();
-            throw;
-        }
-        Renderer = new RaylibRenderer(font, log.Warn);
-        var resources = new FolderResources(log, cfg.ContentFolder, cfg.AssetsFolder);
+        var resources = new FolderResources(log, cfg.ContentFolder, cfg.AssetsFolder) { PictureLoaded = decoder.Warm };
         audio = new RaylibAudio(log, p => resources.Locate(p));
         Display = new DisplayState();
         Http = new HttpDownloads();
@@ -78,6 +69,26 @@ public sealed class DesktopHost : IDisposable
             Settings = cfg.Settings,
         };
         Scene = new Scene(Services);
+        var building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
+
+        Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
+        Raylib.SetWindowMinSize(480, 300);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
+        Raylib.SetTargetFPS(cfg.TargetFps);
+        log.Debug($"window open after {watch.ElapsedMilliseconds} ms");
+
+        Font font;
+        try { font = ArmenianFont.Load(fontFile); }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        Renderer = new RaylibRenderer(font, decoder, log.Warn);
+        building.GetAwaiter().GetResult();
+        log.Debug($"font and layout ready after {watch.ElapsedMilliseconds} ms");
     }
 
     public Services Services { get; }
@@ -136,6 +147,7 @@ public sealed class DesktopHost : IDisposable
         }
         audio.Update();
         DrawFrame();
+        Renderer.UploadDecoded(max: 1);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
         return true;
     }
@@ -177,6 +189,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Color(38, 28, 22, 255));
         Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
         Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
+        Renderer.ScreenSize = Scene.ReferenceSize;
+        Renderer.FrameIsBlank = offset == Vector2.Zero; // with a letterbox, a clear would paint the bars too
         Scene.Draw(Renderer);
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
@@ -236,6 +250,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Renderer.Dispose();
+        decoder.Dispose();
         audio.Dispose();
         Http.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -3,87 +3,125 @@ using Raylib_cs;
 
 namespace Karvelon.Desktop;
 
-/// <summary>Music through raylib's audio device; without a device every clip plays in silence.</summary>
+/// <summary>
+/// Music through raylib's audio device. The device opens on a worker thread while the window comes
+/// up (looking for a sound card can take a while); clips wait for it and then load. Without a device
+/// every clip plays in silence.
+/// </summary>
 public sealed class RaylibAudio : IAudio, IDisposable
 {
     private readonly ILog log;
     private readonly Func<string, string?> locate;
-    private readonly List<StreamedMusic> streams = [];
+    private readonly List<StreamedMusic> clips = [];
+    private readonly Task<bool> opening;
 
     public RaylibAudio(ILog log, Func<string, string?> locate)
     {
         this.log = log;
         this.locate = locate;
-        Raylib.InitAudioDevice();
-        DeviceReady = Raylib.IsAudioDeviceReady();
-        if (!DeviceReady) log.Warn("audio: no sound device; music will stay silent");
+        opening = Task.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
     }
 
-    public bool DeviceReady { get; }
+    /// <summary>True once the device has opened; false while it is opening or when there is none.</summary>
+    public bool DeviceReady => opening.IsCompletedSuccessfully && opening.Result;
 
     public IMusic LoadMusic(string path)
     {
-        if (!DeviceReady) return new SilentMusic();
+        var clip = new StreamedMusic(this, path);
+        clips.Add(clip);
+        return clip;
+    }
+
+    private bool reported;
+
+    /// <summary>Feeds the playing streams; called once a frame on the window's thread.</summary>
+    public void Update()
+    {
+        if (!opening.IsCompleted) return;
+        if (!reported)
+        {
+            reported = true;
+            if (!DeviceReady) log.Warn("audio: no sound device; music will stay silent");
+        }
+        foreach (var c in clips) c.Update();
+    }
+
+    internal Music? Open(string path)
+    {
+        if (!DeviceReady) return null;
         var file = locate(path);
         if (file == null)
         {
             log.Warn($"audio: music '{path}' was not found; playing in silence");
-            return new SilentMusic();
+            return null;
         }
         var music = Raylib.LoadMusicStream(file);
         if (music.FrameCount == 0)
         {
             log.Warn($"audio: music '{path}' could not be read; playing in silence");
-            return new SilentMusic();
+            return null;
         }
-        var s = new StreamedMusic(music);
-        streams.Add(s);
-        return s;
-    }
-
-    /// <summary>Feeds the playing streams; called once a frame.</summary>
-    public void Update()
-    {
-        foreach (var s in streams) s.Update();
+        return music;
     }
 
     public void Dispose()
     {
-        foreach (var s in streams) Raylib.UnloadMusicStream(s.Music);
-        streams.Clear();
+        opening.Wait(TimeSpan.FromSeconds(5));
+        foreach (var c in clips) c.Unload();
+        clips.Clear();
         if (DeviceReady) Raylib.CloseAudioDevice();
     }
 
-    private sealed class StreamedMusic(Music music) : IMusic
+    /// <summary>A clip that keeps its state (playing or not, looping, volume) and follows it once its stream has loaded.</summary>
+    private sealed class StreamedMusic(RaylibAudio audio, string path) : IMusic
     {
-        private Music music = music;
+        private Music? music;
+        private bool tried;
+        private bool looping = true;
         private float volume = 1;
-        public Music Music => music;
+        private bool streaming;
+
         public bool IsPlaying { get; private set; }
         public bool Looping
         {
-            get => music.Looping;
-            set => music.Looping = value;
+            get => looping;
+            set { looping = value; if (music is Music m) { m.Looping = value; music = m; } }
         }
         public float Volume
         {
             get => volume;
-            set { volume = value; Raylib.SetMusicVolume(music, value); }
+            set { volume = value; if (music is Music m) Raylib.SetMusicVolume(m, value); }
         }
-        public void Play()
-        {
-            if (IsPlaying) return;
-            Raylib.PlayMusicStream(music);
-            IsPlaying = true;
-        }
-        public void Stop()
-        {
-            Raylib.StopMusicStream(music);
-            IsPlaying = false;
-        }
+        public void Play() => IsPlaying = true;
+        public void Stop() => IsPlaying = false;
+
         public void Update()
         {
-            if (IsPlaying) Raylib.UpdateMusicStream(music);
+            if (!tried)
+            {
+                tried = true;
+                music = audio.Open(path);
+                if (music is Music m)
+                {
+                    m.Looping = looping;
+                    music = m;
+                    Raylib.SetMusicVolume(m, volume);
+                }
+            }
+            if (music is not Music s) return;
+            if (IsPlaying && !streaming) { Raylib.PlayMusicStream(s); streaming = true; }
+            else if (!IsPlaying && streaming) { Raylib.StopMusicStream(s); streaming = false; }
+            if (streaming) Raylib.UpdateMusicStream(s);
+        }
+
+        public void Unload()
+        {
+            if (music is Music m) Raylib.UnloadMusicStream(m);
+            music = null;
         }
     }
 }

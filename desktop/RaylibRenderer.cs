@@ -7,17 +7,18 @@ using RColor = Raylib_cs.Color;
 namespace Karvelon.Desktop;
 
 /// <summary>Draws the layout with raylib inside a 2D camera that scales the reference screen to the window.</summary>
-public sealed class RaylibRenderer : IRenderer, IPicturePreloader, IDisposable
+public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Font font;
     private readonly Dictionary<string, Texture2D> textures = [];
-    private readonly Dictionary<string, (Picture Picture, Task<Image> Decode)> decoding = [];
+    private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
     private readonly Action<string> warn;
 
-    public RaylibRenderer(Font font, Action<string> warn)
+    public RaylibRenderer(Font font, PictureDecoder decoder, Action<string> warn)
     {
         this.font = font;
+        this.decoder = decoder;
         this.warn = warn;
     }
 
@@ -29,27 +30,47 @@ public sealed class RaylibRenderer : IRenderer, IPicturePreloader, IDisposable
 
     public Vector2 MeasureText(string text, float fontSize) => Raylib.MeasureTextEx(font, text, fontSize, 0);
 
+    /// <summary>Set by the host before each frame: nothing has been drawn over the cleared window yet.</summary>
+    public bool FrameIsBlank { get; set; }
+
+    /// <summary>The reference screen's size, for recognising a fill that covers all of it.</summary>
+    public Vector2 ScreenSize { get; set; }
+
     public void FillRect(RectF r, PColor color, float cornerRadius = 0)
     {
         if (r.W <= 0 || r.H <= 0) return;
+        // An opaque panel over the whole screen, drawn first, is the same as clearing to its
+        // colour, which the software renderer does far faster than filling a quad.
+        if (FrameIsBlank && color.A >= 1 && cornerRadius <= 0 && clips.Count == 0
+            && r.X <= 0 && r.Y <= 0 && r.Right >= ScreenSize.X && r.Bottom >= ScreenSize.Y)
+        {
+            Raylib.ClearBackground(C(color));
+            return;
+        }
+        FrameIsBlank = false;
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
         if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect, C(color));
-        else Raylib.DrawRectangleRounded(rect, Roundness(r, cornerRadius), 8, C(color));
+        else Raylib.DrawRectangleRounded(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), C(color));
     }
 
     public void StrokeRect(RectF r, PColor color, float thickness, float cornerRadius = 0)
     {
+        FrameIsBlank = false;
         if (r.W <= 0 || r.H <= 0) return;
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
         if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(rect, thickness, C(color));
-        else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(r, cornerRadius), 8, thickness, C(color));
+        else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), thickness, C(color));
     }
+
+    // Enough segments for a smooth corner at its size on screen, and no more: every one is triangles to fill.
+    private int CornerSegments(float radius) => Math.Clamp((int)(radius * Scale / 5), 3, 8);
 
     private static float Roundness(RectF r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.W, r.H), 0, 1);
 
     public void DrawPicture(Picture picture, RectF source, RectF dest, PColor tint)
     {
         if (dest.W <= 0.01f || dest.H <= 0.01f) return;
+        FrameIsBlank = false;
         var tex = Texture(picture);
         if (tex.Id == 0) return;
         // Sprite rectangles are measured from the picture's lower-left corner; textures from the top.
@@ -57,8 +78,11 @@ public sealed class RaylibRenderer : IRenderer, IPicturePreloader, IDisposable
         Raylib.DrawTexturePro(tex, src, new Rectangle(dest.X, dest.Y, dest.W, dest.H), Vector2.Zero, 0, C(tint));
     }
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, PColor color) =>
+    public void DrawText(string text, Vector2 topLeft, float fontSize, PColor color)
+    {
+        FrameIsBlank = false;
         Raylib.DrawTextEx(font, text, topLeft, fontSize, 0, C(color));
+    }
 
     public void PushClip(RectF r)
     {
@@ -80,70 +104,37 @@ public sealed class RaylibRenderer : IRenderer, IPicturePreloader, IDisposable
         Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
     }
 
-    /// <summary>
-    /// Starts decoding a picture on a worker thread; <see cref="FinishPreloads"/> turns it into a
-    /// texture later, on this thread. A picture drawn before then waits for its decoding.
-    /// </summary>
-    public void Preload(Picture picture)
+    /// <summary>Makes textures of pictures whose decoding has finished, at most <paramref name="max"/> a frame.</summary>
+    public void UploadDecoded(int max)
     {
-        if (textures.ContainsKey(picture.SourceFile) || decoding.ContainsKey(picture.SourceFile)) return;
-        string file = picture.SourceFile;
-        decoding[file] = (picture, Task.Run(() => Raylib.LoadImage(file)));
+        foreach (var file in decoder.Finished().Take(max))
+            if (!textures.ContainsKey(file)) Upload(file);
     }
 
-    /// <summary>Makes textures of decoded pictures until the time is spent (at least one, when one is ready).</summary>
-    public void FinishPreloads(double budgetMs)
+    private Texture2D Upload(string file)
     {
-        if (decoding.Count == 0) return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var (file, (picture, task)) in decoding.ToArray())
+        var img = decoder.Take(file);
+        Texture2D t = default;
+        if (img.Width > 0 && img.Height > 0)
         {
-            if (!task.IsCompleted) continue;
-            decoding.Remove(file);
-            textures[file] = Upload(picture, Decoded(task));
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+            t = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
         }
-    }
-
-    private Texture2D Texture(Picture picture)
-    {
-        if (textures.TryGetValue(picture.SourceFile, out var t)) return t;
-        var image = decoding.Remove(picture.SourceFile, out var pending) ? Decoded(WaitQuietly(pending.Decode)) : Raylib.LoadImage(picture.SourceFile);
-        t = Upload(picture, image);
-        textures[picture.SourceFile] = t;
-        return t;
-    }
-
-    private static Image Decoded(Task<Image> task) => task.IsCompletedSuccessfully ? task.Result : default;
-
-    private Texture2D Upload(Picture picture, Image image)
-    {
-        var t = image.Width > 0 ? Raylib.LoadTextureFromImage(image) : default;
-        if (image.Width > 0) Raylib.UnloadImage(image);
-        // No mipmaps: bilinear filtering does not use them, and making them is most of a
-        // texture's cost in software GL (several milliseconds for a 100 x 100 picture).
-        if (t.Id == 0) warn($"picture '{picture.Path}' could not be turned into a texture");
+        if (t.Id == 0) warn($"picture '{file}' could not be turned into a texture");
         else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        textures[file] = t;
         return t;
     }
+
+    private Texture2D Texture(Picture picture) =>
+        textures.TryGetValue(picture.SourceFile, out var t) ? t : Upload(picture.SourceFile);
 
     public int TextureCount => textures.Count;
 
-    private static Task<Image> WaitQuietly(Task<Image> task)
-    {
-        try { task.Wait(); } catch (AggregateException) { }
-        return task;
-    }
-
     public void Dispose()
     {
-        foreach (var (_, task) in decoding.Values)
-        {
-            var image = task.IsCanceled ? default : Decoded(WaitQuietly(task));
-            if (image.Width > 0) Raylib.UnloadImage(image);
-        }
-        decoding.Clear();
         foreach (var t in textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
         textures.Clear();
+
     }
 }

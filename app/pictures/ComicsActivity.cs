@@ -44,7 +44,6 @@ public sealed class ComicsActivity : Activity
 
         var comix = Ui.Node(Panel, "Comix", PageSize.X, PageSize.Y).At(0, 0);
         var page = Ui.Picture(comix, "Page", res, "comixImage/0", PageSize.X, PageSize.Y);
-        ctx.Scene.Preload.Request(page.Sprite?.Picture);
 
         var cameraObj = Panel.AddChild("ComicsCamera").At(0, 0);
         Camera = cameraObj.Add(new Camera { OrthographicSize = StartSize, Viewport = View, Target = comix, Background = Theme.ParchmentDark });
@@ -84,8 +83,9 @@ public sealed class ComicsActivity : Activity
         Panel.SetActive(true);
         Camera.OrthographicSize = StartSize;
         Step(c => c.zero());
+        // the other pages, looked up ahead so that the desktop decodes them before they are turned to
         for (int n = 1; n <= Comics.imageCount; n++)
-            ctx.Scene.Preload.Request(ctx.Resources.LoadPicture("comixImage/" + n.ToString(CultureInfo.InvariantCulture)));
+            ctx.Resources.LoadPicture("comixImage/" + n.ToString(CultureInfo.InvariantCulture));
     }
 
     public override void Back()

@@ -47,8 +47,9 @@ public sealed class GalleryActivity : Activity
             log = log,
         });
         Details.SetActive(false);
-        // the thumbnails are the gallery's first sight: made ready from the start
-        for (int k = 0; k < Gallery.numberToCreate; k++) ctx.Scene.Preload.Request(ctx.Resources.LoadPicture(Gallery.PhotoPath(k)));
+        // The thumbnails are looked up at once (not when the gallery first shows), so that the
+        // desktop decodes them in the background from the start.
+        for (int k = 0; k < Gallery.numberToCreate; k++) ctx.Resources.LoadPicture(Gallery.PhotoPath(k));
     }
 
     private static SceneObject ThumbTemplate()

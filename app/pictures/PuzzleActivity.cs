@@ -62,7 +62,6 @@ public sealed class PuzzleActivity : Activity
         {
             int number = n;
             var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, 212, 152, Theme.Parchment, () => Choose(number));
-            ctx.Scene.Preload.Request(res.LoadPicture("images/" + n));
             b.Owner.Child("Icon")!.Size = new Vector2(196, 140);
             choices.Add(b);
         }
@@ -223,11 +222,12 @@ public sealed class PuzzleActivity : Activity
     public override void Open()
     {
         Panel.SetActive(true);
-        // every piece of every picture, made ready while the player chooses
+        // Every piece of every picture is looked up now: the desktop decodes a picture in the
+        // background from its first look-up, so the choice finds them ready to draw.
         var res = ctx.Resources;
         for (int n = 0; n < Pictures; n++)
             for (int i = 0; i < PuzzelController.PieceCount; i++)
-                ctx.Scene.Preload.Request(res.LoadPicture(n.ToString(CultureInfo.InvariantCulture) + "/" + i.ToString(CultureInfo.InvariantCulture)));
+                res.LoadPicture(n.ToString(CultureInfo.InvariantCulture) + "/" + i.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Leaves the screen; the next visit starts from the picture choice.</summary>

@@ -22,7 +22,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsTemp;
 
     public HeadlessHost(int seed = 1, string? assetsFolder = null, string? contentFolder = null,
-        double stepSeconds = 1.0 / 60, IReadOnlyDictionary<string, string>? settings = null, string? dataFolder = null)
+        double stepSeconds = 1.0 / 60, IReadOnlyDictionary<string, string>? settings = null, string? dataFolder = null,
+        TimeSpan? httpDeadline = null, long httpMaxBytes = 4 * 1024 * 1024)
     {
         ownsTemp = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "karvelon-test-" + Guid.NewGuid().ToString("N"));
@@ -33,7 +34,7 @@ public sealed class HeadlessHost : IDisposable
         Browser = new RecordingBrowser(Log);
         Display = new DisplayState();
         Prefs = new FilePreferences(Path.Combine(DataFolder, "prefs.json"), Log);
-        Http = new HttpDownloads(TimeSpan.FromSeconds(3));
+        Http = new HttpDownloads(httpDeadline ?? TimeSpan.FromSeconds(3), httpMaxBytes);
         Random = new SeededRandom(seed);
         Services = new Services.Services
         {

@@ -36,9 +36,6 @@ public sealed class Scene
     public InputState Input { get; private set; } = new();
     public UiInput Ui { get; }
 
-    /// <summary>Pictures to make ready for drawing, a few after each drawn frame.</summary>
-    public PicturePreload Preload { get; } = new();
-
     /// <summary>The camera that turns pointer positions into world positions and draws the layout.</summary>
     public Camera? MainCamera { get; set; }
 
@@ -163,6 +160,5 @@ public sealed class Scene
         var main = MainCamera;
         if (main == null) return;
         Drawing.DrawTree(this, renderer, main);
-        Preload.Drain(renderer);
     }
 }

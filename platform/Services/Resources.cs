@@ -34,6 +34,9 @@ public sealed class FolderResources : IResources
 
     public IReadOnlyList<string> Roots => roots;
 
+    /// <summary>Told of every picture the first time it is loaded, so that a backend can start decoding it early.</summary>
+    public Action<Picture>? PictureLoaded { get; set; }
+
     public string? Locate(string relativePath)
     {
         if (!IsSafeRelative(relativePath)) return null;
@@ -65,6 +68,7 @@ public sealed class FolderResources : IResources
             {
                 var (w, h) = PngSize.Read(file);
                 pic = new Picture(path, w, h, file);
+                PictureLoaded?.Invoke(pic);
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {

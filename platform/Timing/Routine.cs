@@ -17,8 +17,9 @@ public sealed class Wait(double seconds) : IYieldCondition
     private double deadline;
     public double Seconds { get; } = seconds;
     public void Begin(double now) => deadline = now + Seconds;
-    // A zero wait still gives up the current frame.
-    public bool IsReady(double now) => now >= deadline;
+    // A zero wait still gives up the current frame. The tolerance keeps "now + seconds" rounding from
+    // pushing a wait that ends exactly on a frame to the frame after it.
+    public bool IsReady(double now) => now >= deadline - 1e-9;
 }
 
 /// <summary>A timed routine owned by a component; see <see cref="Component.StartRoutine"/>.</summary>

@@ -24,9 +24,17 @@ public sealed class Label : Widget
         set { text = value ?? ""; cache = null; }
     }
 
+    private Color color = Color.From8(0x3B, 0x2A, 0x1E);
+
     public float FontSize { get; set; } = 32;
     public float MinFontSize { get; set; } = 12;
-    public Color Color { get; set; } = Color.From8(0x3B, 0x2A, 0x1E);
+
+    /// <summary>The colour of text outside colour tags.</summary>
+    public Color Color
+    {
+        get => color;
+        set { if (color != value) { color = value; cache = null; } }
+    }
     public HAlign Align { get; set; } = HAlign.Centre;
     public VAlign VerticalAlign { get; set; } = VAlign.Middle;
     public bool Wrap { get; set; } = true;

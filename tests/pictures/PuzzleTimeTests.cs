@@ -187,14 +187,15 @@ public sealed class PuzzleSetUpTests : IDisposable
     }
 
     [Fact]
-    public void OpeningThePuzzleAsksForEveryPieceOfEveryPictureAhead()
+    public void OpeningThePuzzleLooksUpEveryPieceOfEveryPictureAhead()
     {
         using var game = new PictureGame(content);
-        var preload = game.Host.Scene.Preload;
+        var resources = (Karvelon.Platform.Services.FolderResources)game.Host.Services.Resources;
+        var looked = new List<string>();
+        resources.PictureLoaded = p => looked.Add(p.Path);
         game.Layout.Open(game.Puzzle);
-        Assert.Equal(PuzzleActivity.Pictures * 35, preload.Waiting);
-        game.Host.Frame(); // the headless renderer cannot prepare pictures: the requests go
-        Assert.Equal(0, preload.Waiting);
+        Assert.Equal(PuzzleActivity.Pictures * 35, looked.Count(p => char.IsDigit(p[0])));
+        Assert.Contains("3/34", looked);
     }
 
     [Fact]

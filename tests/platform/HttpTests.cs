@@ -89,12 +89,12 @@ public sealed class HttpTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing", "404")]
-    [InlineData("big", "limit")]
-    [InlineData("silent", "within")]
-    public void FailuresCompleteWithAReason(string path, string reason)
+    [InlineData("missing", "404", 5000)]
+    [InlineData("big", "limit", 5000)]
+    [InlineData("silent", "within", 600)]
+    public void FailuresCompleteWithAReason(string path, string reason, int deadlineMs)
     {
-        using var http = new HttpDownloads(TimeSpan.FromMilliseconds(600), maxBytes: 16 * 1024);
+        using var http = new HttpDownloads(TimeSpan.FromMilliseconds(deadlineMs), maxBytes: 16 * 1024);
         var d = Wait(http.Get(prefix + path));
         Assert.False(d.Succeeded);
         Assert.Null(d.Bytes);

@@ -16,12 +16,20 @@ public sealed class RoutineTests
     [InlineData(0.0, 0.25, 1)]      // a zero wait still gives up the current frame
     public void WaitResumesOnTheFirstFrameAtOrPastTheDeadline(double seconds, double step, int expectedFrame)
     {
+        // from every starting frame, not only from time zero: "start + seconds" must not round past a frame
+        for (int startFrame = 0; startFrame < 120; startFrame += 7)
+            WaitFrom(startFrame, seconds, step, expectedFrame);
+    }
+
+    private static void WaitFrom(int startFrame, double seconds, double step, int expectedFrame)
+    {
         using var host = new HeadlessHost(stepSeconds: step);
+        host.Frames(startFrame);
         var owner = host.Scene.Root.AddChild("o").Add(new Owner());
         long resumedAt = -1;
         owner.StartRoutine(Body());
         host.RunUntil(() => resumedAt >= 0, maxFrames: 1000);
-        Assert.Equal(expectedFrame, resumedAt);
+        Assert.Equal(startFrame + expectedFrame, resumedAt);
 
         IEnumerator Body()
         {

@@ -146,3 +146,31 @@ public sealed class WebUrlTests
     [InlineData("ftp://example.org/x", false)]
     public void OnlyWellFormedWebUrlsAreOpened(string url, bool safe) => Assert.Equal(safe, WebUrl.IsSafe(url));
 }
+
+public sealed class LabelTests
+{
+    [Fact]
+    public void ChangingTheColourOfADrawnLabelShowsTheNewColour()
+    {
+        using var host = new Karvelon.Platform.Headless.HeadlessHost();
+        host.Scene.MainCamera = host.Scene.Root.AddChild("camera").Add(new Karvelon.Platform.Scene.Camera());
+        var label = host.Scene.Root.AddChild("l").Add(new Karvelon.Platform.Widgets.Label { Text = "word" });
+        var recorder = new ColourRecorder();
+        host.Scene.Draw(recorder);
+        label.Color = new Color(1, 0, 0);
+        host.Scene.Draw(recorder);
+        Assert.Equal([Color.From8(0x3B, 0x2A, 0x1E), new Color(1, 0, 0)], recorder.TextColours);
+    }
+
+    private sealed class ColourRecorder : IRenderer
+    {
+        public List<Color> TextColours { get; } = [];
+        public System.Numerics.Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize / 2, fontSize);
+        public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
+        public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }
+        public void DrawPicture(Picture picture, RectF source, RectF dest, Color tint) { }
+        public void DrawText(string text, System.Numerics.Vector2 topLeft, float fontSize, Color color) => TextColours.Add(color);
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
+}

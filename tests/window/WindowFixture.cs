@@ -28,9 +28,9 @@ public sealed class WindowFixture : IDisposable
         if (Available) Invoke(() =>
         {
             Environment.SetEnvironmentVariable("KARVELON_DATA_DIR", DataFolder);
-            host = new DesktopHost(new DesktopConfig { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"), Seed = 7 });
-            game = Game.Start(host.Scene, GameOptions.Parse([], _ => null), Activities.Create());
-            host.AfterStep = f => game.AfterFrame(f);
+            host = new DesktopHost(new DesktopConfig { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"), Seed = 7 },
+                scene => game = Game.Start(scene, GameOptions.Parse([], _ => null), Activities.Create()));
+            host.AfterStep = f => game!.AfterFrame(f);
             host.RunFrame();
         });
     }

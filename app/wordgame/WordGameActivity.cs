@@ -1,0 +1,43 @@
+using Karvelon.Shell;
+
+namespace Karvelon.WordGame;
+
+/// <summary>The word game in the menu: opening it shows the panel and enters a game; leaving it clears the board.</summary>
+public sealed class WordGameActivity : Activity
+{
+    private LayoutContext ctx = null!;
+
+    public override string ScreenName => "word-game";
+    public override string MenuLabelId => "menu.words";
+    public override string Icon => "ui/icon-words";
+    public WardGame Game { get; private set; } = null!;
+
+    public override void Build(LayoutContext ctx)
+    {
+        this.ctx = ctx;
+        Panel = ActivityChrome.Build(ctx, "WorldGame", "words.title", "Find the missing words", Back);
+        Game = WordGameLayout.Build(ctx, Panel, PlayAgain, Back);
+    }
+
+    public override void Open()
+    {
+        Panel.SetActive(true);
+        Game.EnsureStarted();
+        Game.EnterGame();
+    }
+
+    public override void Back()
+    {
+        Game.back();
+        Game.gameOverPanel?.SetActive(false);
+        Panel.SetActive(false);
+        ctx.ShowMenu();
+    }
+
+    /// <summary>The end panel's "play again": closes the panel and enters a new game.</summary>
+    private void PlayAgain()
+    {
+        Game.gameOverPanel?.SetActive(false);
+        Game.EnterGame();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Collections.Concurrent;
+using Karvelon.Platform.Rendering;
+using Raylib_cs;
+
+namespace Karvelon.Desktop;
+
+/// <summary>
+/// Decodes pictures on one low-priority worker thread from the moment the layout loads them (even
+/// before the window is open), in the order they were asked for, so that drawing one for the first
+/// time only has to upload it. One thread, so that start-up and the frames keep the other cores.
+/// </summary>
+public sealed class PictureDecoder : IDisposable
+{
+    private readonly ConcurrentDictionary<string, Lazy<Image>> pictures = new();
+    private readonly BlockingCollection<string> queue = new();
+    private readonly Thread worker;
+
+    public PictureDecoder()
+    {
+        worker = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "picture decoder" };
+        worker.Start();
+    }
+
+    public void Warm(Picture picture)
+    {
+        string file = picture.SourceFile;
+        if (pictures.TryAdd(file, new Lazy<Image>(() => Decode(file), LazyThreadSafetyMode.ExecutionAndPublication)))
+            queue.Add(file);
+    }
+
+    // Mipmaps are made here, on the CPU, so that pictures drawn small stay smooth without the
+    // graphics driver building them on the window's thread (slow in software renderers).
+    private static Image Decode(string file)
+    {
+        var img = Raylib.LoadImage(file);
+        if (img.Width > 1 && img.Height > 1) Raylib.ImageMipmaps(ref img);
+        return img;
+    }
+
+    private void Work()
+    {
+        foreach (var file in queue.GetConsumingEnumerable())
+            if (pictures.TryGetValue(file, out var lazy)) _ = lazy.Value;
+    }
+
+    /// <summary>The decoded picture for the file: ready, decoded now on this thread, or waited for if the worker is on it.</summary>
+    public Image Take(string file) =>
+        pictures.TryRemove(file, out var lazy) ? lazy.Value : Decode(file);
+
+    /// <summary>Files whose decoding has finished and that have not been taken yet.</summary>
+    public IEnumerable<string> Finished() => pictures.Where(kv => kv.Value.IsValueCreated).Select(kv => kv.Key).ToList();
+
+    public void Dispose()
+    {
+        queue.CompleteAdding();
+        worker.Join(TimeSpan.FromSeconds(5));
+        foreach (var lazy in pictures.Values)
+            if (lazy.IsValueCreated && lazy.Value.Width > 0) Raylib.UnloadImage(lazy.Value);
+        pictures.Clear();
+    }
+}

@@ -1,0 +1,31 @@
+using Karvelon.WordGame;
+
+namespace Karvelon.Tests.Window;
+
+/// <summary>The word game in the real window: a word half spelled, and the end panel.</summary>
+[Collection("window")]
+public sealed class WordGameWindowTests(WindowFixture window)
+{
+    [Fact]
+    public void MidWordAndTheEndPanel()
+    {
+        if (!window.Require()) return;
+        window.Invoke(() => window.Game.Layout.Open("menu"));
+        window.Frames(3);
+        window.Click("Open word-game");
+        window.Click("WorldGame/Panel/Forward");
+        for (int i = 0; i < 2; i++)
+        {
+            var letter = window.Find("JawabanC")!.Children.FirstOrDefault(c => c.ActiveSelf && c.GetComponent<Karvelon.Platform.Widgets.Button>()!.Interactable);
+            if (letter != null) window.Click("JawabanC/" + letter.Name);
+        }
+        var mid = window.Shot("word-game-mid-word");
+        window.Invoke(() => window.Game.Layout.Activities.OfType<WordGameActivity>().Single().Game.finishGame());
+        window.Frames(3);
+        var end = window.Shot("word-game-end");
+        window.Click("WorldGame/GameOver/Card/Menu");
+        Assert.NotNull(window.Find("Menu"));
+        foreach (var f in new[] { mid, end })
+            Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
+    }
+}

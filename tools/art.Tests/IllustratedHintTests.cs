@@ -1,0 +1,78 @@
+using Karvelon.ArtTool.Pictures;
+using Karvelon.ArtTool.Scenes;
+using Xunit;
+
+namespace Karvelon.ArtTool.Tests;
+
+public class IllustratedHintTests
+{
+    [Theory]
+    [InlineData("gates", "One city gate with white sacks of salt piled beside it", GateName.Salt)]
+    [InlineData("gates", "A city gate carved with a big golden sun over its arch, a bronze bell hanging above it", GateName.Sun)]
+    [InlineData("gates", "A city gate opening onto rows of fruit trees heavy with red pomegranates", GateName.Orchard)]
+    [InlineData("gates", "The Mountain Gate at dawn", GateName.Mountain)]
+    public void AGateIsKnownByWhatStandsAtIt(string scene, string subject, GateName gate)
+    {
+        Assert.Equal(gate, Illustrated.OptionsFor(new ArtHint(0, scene, subject)).Gate);
+    }
+
+    [Fact]
+    public void TheRoundWallFromAboveIsNotOneGate()
+    {
+        var o = Illustrated.OptionsFor(new ArtHint(8, "gates", "A bird's-eye view of the round white city wall with five gates"));
+        Assert.Null(o.Gate);
+        Assert.True(o.Has("above"));
+    }
+
+    [Theory]
+    [InlineData("dawn-meadow", "Close view of Queen Nareh's hand holding a shining silver chisel against a white stone", 4)]
+    [InlineData("dawn-meadow", "A grey crane flying low over a green meadow and letting a small red pomegranate seed fall", 1)]
+    [InlineData("dawn-meadow", "Queen Nareh cutting the first white stone while the sun is just rising", 0)]
+    [InlineData("flute-cranes", "A young man sitting under a tree carving a flute from a piece of wood", 1)]
+    [InlineData("flute-cranes", "Aret playing his flute on a hill while a flock of grey birds flies towards him", 2)]
+    [InlineData("bridge", "One arch of the stone bridge carved with an hourglass, a snail climbing slowly over it", 3)]
+    [InlineData("bridge", "One arch of the bridge carved with a rising sun and a small green sprout", 4)]
+    [InlineData("river-boat", "A view from high above: the blue lake at the top, a river flowing out of it", 1)]
+    [InlineData("healer-garden", "Lilit singing beside a sick child in bed", 1)]
+    public void SubjectPicksTheMomentOfTheScene(string scene, string subject, int variant)
+    {
+        Assert.Equal(variant, Illustrated.OptionsFor(new ArtHint(0, scene, subject)).Variant);
+    }
+
+    [Fact]
+    public void HintsWithARepeatedNumberAreRefused()
+    {
+        string path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, """[{"n":0,"scene":"bell","subject":"a"},{"n":0,"scene":"bell","subject":"b"}]""");
+            Assert.Throws<InvalidDataException>(() => Illustrated.LoadHints(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void HintsWithAnUnknownSceneAreRefused()
+    {
+        string path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, """[{"n":0,"scene":"volcano","subject":"a"}]""");
+            Assert.Throws<FormatException>(() => Illustrated.LoadHints(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void TheCommittedHintsCoverSixtyQuestionsInOrder()
+    {
+        var hints = Illustrated.LoadHints(Illustrated.DefaultHintsPath());
+        Assert.Equal(Enumerable.Range(0, 60), hints.Select(h => h.N));
+    }
+}

@@ -1,0 +1,3 @@
+using Karvelon.ArtTool;
+
+return Cli.Run(args);
