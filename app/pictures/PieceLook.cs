@@ -17,7 +17,7 @@ public sealed class PieceLook : Component
 
     private DragObject? drag;
     private Image? image;
-    private Color restingEdge;
+    private Color? restingEdge;
     private float restingWidth;
     private SceneObject? glow;
     private Image? glowImage;
@@ -33,7 +33,7 @@ public sealed class PieceLook : Component
     {
         drag = Owner.GetComponent<DragObject>();
         image = Owner.GetComponent<Image>();
-        restingEdge = image?.BorderColor ?? Color.Clear;
+        restingEdge = image?.BorderColor;
         restingWidth = image?.BorderWidth ?? 0;
         glow = Owner.Child("Glow");
         glowImage = glow?.GetComponent<Image>();

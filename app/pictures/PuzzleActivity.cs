@@ -105,6 +105,15 @@ public sealed class PuzzleActivity : Activity
         var frame = Ui.Panel(Panel, "PuzzleFrame", w + 16, h + 16, Theme.ParchmentDark, 10, Theme.Apricot);
         frame.At(FrameCentre.X, FrameCentre.Y);
         frame.GetComponent<Image>()!.BorderWidth = 5;
+        // The slots' pictures together are the whole picture: the frame shows it faded, in one
+        // drawing instead of 35, with the cut drawn over it as thin lines.
+        var ghost = Ui.Node(frame, "Ghost", w, h);
+        ghost.Add(new Image { Color = new Color(1, 1, 1, 0.32f), RaycastTarget = false });
+        var line = new Color(1, 1, 1, 0.7f);
+        for (int c = 1; c < 7; c++)
+            Ui.Panel(frame, "Cut", 1.5f, h, line, 0).At(-w / 2 + c * PieceSize, 0).GetComponent<Image>()!.RaycastTarget = false;
+        for (int r = 1; r < 5; r++)
+            Ui.Panel(frame, "Cut", w, 1.5f, line, 0).At(0, h / 2 - r * PieceSize).GetComponent<Image>()!.RaycastTarget = false;
         var slots = frame.AddChild("PuzzleController");
         slots.LocalScale = new Vector3(PieceSize / CellSize, PieceSize / CellSize, 1);
         slots.Size = new Vector2(7 * CellSize, 5 * CellSize);
@@ -142,8 +151,9 @@ public sealed class PuzzleActivity : Activity
 
     private static SceneObject SlotTemplate()
     {
+        // Each slot holds its piece's picture; the frame's faded whole picture is what shows.
         var slot = new SceneObject("Slot") { Tag = "Puzzle", Size = new Vector2(CellSize, CellSize) };
-        slot.Add(new Image { Color = new Color(1, 1, 1, 0.32f), BorderColor = Color.White, BorderWidth = 1.5f, RaycastTarget = false });
+        slot.Add(new Image { Color = new Color(1, 1, 1, 0.32f), RaycastTarget = false, Enabled = false });
         return slot;
     }
 
@@ -152,7 +162,8 @@ public sealed class PuzzleActivity : Activity
         // The sort object's scale is not uniform; the piece's size undoes it so it shows square.
         var size = new Vector2(PieceSize / SortScale.X, PieceSize / SortScale.Y);
         var piece = new SceneObject("Piece") { Tag = "puzzledrag", Size = size };
-        piece.Add(new Image { Color = Color.White, BorderColor = Color.From8(0x3B, 0x2A, 0x1E, 0x50), BorderWidth = 1 });
+        // no edge line: a line drawn between two pictures makes the software renderer switch textures twice
+        piece.Add(new Image { Color = Color.White });
         piece.Add(new BoxHitArea());
         piece.Add(new DragObject());
         piece.Add(new PieceLook());
@@ -205,6 +216,9 @@ public sealed class PuzzleActivity : Activity
         var image = Preview.Child("Picture")!.GetComponent<Image>()!;
         image.Sprite = whole == null ? null : Sprite.Whole(whole);
         image.Color = whole == null ? Theme.ParchmentDark : Color.White;
+        var ghost = Frame.Child("Ghost")!.GetComponent<Image>()!;
+        ghost.Sprite = image.Sprite;
+        ghost.Color = whole == null ? Color.Clear : new Color(1, 1, 1, 0.32f);
         for (int i = 0; i < choices.Count; i++)
         {
             var plate = choices[i].Owner.GetComponent<Image>()!;
