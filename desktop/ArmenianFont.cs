@@ -13,7 +13,7 @@ public static class ArmenianFont
     public const int LoadSize = 64;
 
     /// <summary>A solid glyph whose inside serves as the white pixels of every shape, so that shapes and text share one texture and draw in one batch.</summary>
-    public const int FullBlock = 0x2588;
+    public const int FullBlock = 0x25A0; // black square: solid in the middle
 
     /// <summary>Every code point the game draws, as (the number text uses, the Unicode glyph drawn for it).</summary>
     public static List<(int Stored, int Glyph)> CodePoints()

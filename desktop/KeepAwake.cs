@@ -33,7 +33,7 @@ internal static partial class KeepAwake
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {
-            log.Warn($"display: cannot keep the screen awake: {ex.Message}");
+            log.Debug($"display: cannot keep the screen awake ({ex.Message})");
         }
     }
 }

@@ -172,7 +172,6 @@ public sealed partial class SceneObject
                 yield return d;
     }
 
-    public string PathName => Parent == null || Parent.Parent == null && Scene?.Root == Parent ? Name : Parent.PathName + "/" + Name;
 
     #endregion
 
