@@ -60,6 +60,12 @@ public static class GameTour
             if (!result.Presses.TryGetValue(key, out double old) || ms > old) result.Presses[key] = ms;
         }
 
+        // Start-up goes on in the background (pictures are decoded and uploaded a few a frame); let
+        // it finish before measuring, and say how long it took.
+        var settle = System.Diagnostics.Stopwatch.StartNew();
+        while (host.Renderer.PendingPictures > 0 && settle.Elapsed.TotalSeconds < 20) host.RunFrame();
+        Console.Error.WriteLine($"pictures ready {settle.Elapsed.TotalMilliseconds:0} ms after the first frame");
+        result.SettleMs = settle.Elapsed.TotalMilliseconds;
         Measure("menu");
         foreach (var a in game.Layout.Activities)
         {

@@ -13,6 +13,7 @@ public sealed class PictureDecoder : IDisposable
 {
     private readonly ConcurrentDictionary<string, Lazy<Image>> pictures = new();
     private readonly BlockingCollection<string> queue = new();
+    private readonly ConcurrentQueue<string> done = new();
     private readonly Thread worker;
 
     public PictureDecoder()
@@ -40,15 +41,22 @@ public sealed class PictureDecoder : IDisposable
     private void Work()
     {
         foreach (var file in queue.GetConsumingEnumerable())
-            if (pictures.TryGetValue(file, out var lazy)) _ = lazy.Value;
+            if (pictures.TryGetValue(file, out var lazy))
+            {
+                _ = lazy.Value;
+                done.Enqueue(file);
+            }
     }
 
     /// <summary>The decoded picture for the file: ready, decoded now on this thread, or waited for if the worker is on it.</summary>
     public Image Take(string file) =>
         pictures.TryRemove(file, out var lazy) ? lazy.Value : Decode(file);
 
-    /// <summary>Files whose decoding has finished and that have not been taken yet.</summary>
-    public IEnumerable<string> Finished() => pictures.Where(kv => kv.Value.IsValueCreated).Select(kv => kv.Key).ToList();
+    /// <summary>The next file whose decoding has finished, if any (it may have been taken already).</summary>
+    public bool TryNextFinished(out string file) => done.TryDequeue(out file!);
+
+    /// <summary>Pictures asked for and not yet taken.</summary>
+    public int Pending => pictures.Count;
 
     public void Dispose()
     {

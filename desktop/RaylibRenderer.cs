@@ -107,8 +107,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Makes textures of pictures whose decoding has finished, at most <paramref name="max"/> a frame.</summary>
     public void UploadDecoded(int max)
     {
-        foreach (var file in decoder.Finished().Take(max))
-            if (!textures.ContainsKey(file)) Upload(file);
+        while (max > 0 && decoder.TryNextFinished(out var file))
+        {
+            if (textures.ContainsKey(file)) continue;
+            Upload(file);
+            max--;
+        }
     }
 
     private Texture2D Upload(string file)
@@ -130,6 +134,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         textures.TryGetValue(picture.SourceFile, out var t) ? t : Upload(picture.SourceFile);
 
     public int TextureCount => textures.Count;
+
+    /// <summary>Pictures the layout has loaded that are not textures yet (decoding or waiting for an upload).</summary>
+    public int PendingPictures => decoder.Pending;
 
     public void Dispose()
     {
