@@ -52,11 +52,21 @@ public static class GameTour
                 .ToList();
             if (buttons.Count == 0) return;
             var b = buttons[rnd.Next(buttons.Count)];
-            b.Press();
-            // the frame that follows shows what the press made
+            // The press goes in as the pointer's, so the frame that handles it also pays for it; the
+            // next frame shows what it made.
+            var at = host.Scene.MainCamera!.WorldToScreen(b.Owner.WorldPosition);
+            host.InjectInput = input =>
+            {
+                input.PointerEvents.Add(new Karvelon.Platform.Input.PointerEvent(Karvelon.Platform.Input.PointerEventKind.Down, at));
+                input.PointerEvents.Add(new Karvelon.Platform.Input.PointerEvent(Karvelon.Platform.Input.PointerEventKind.Up, at));
+            };
+            host.RunFrame();
+            double handled = times.Count > 0 ? times[^1] : 0;
+            if (Environment.GetEnvironmentVariable("KARVELON_BENCH_PARTS") != null && handled > 15)
+                Console.Error.WriteLine($"{screen}/{b.Owner.Name}: step {host.LastStepMs:0.0} draw {host.LastDrawMs:0.0} present {host.LastPresentMs:0.0} ms");
             host.RunFrame();
             string key = $"{screen}/{b.Owner.Name}";
-            double ms = times.Count > 0 ? times[^1] : 0;
+            double ms = Math.Max(handled, times.Count > 0 ? times[^1] : 0);
             if (!result.Presses.TryGetValue(key, out double old) || ms > old) result.Presses[key] = ms;
         }
 

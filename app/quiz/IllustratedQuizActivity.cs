@@ -96,6 +96,10 @@ public sealed class IllustratedQuizActivity : Activity
     {
         if (Screen.count >= QuestionFromEpos.QuestionsPerGame) NewGame();
         Screen.OnClick();
+        // Looking the question's picture up now lets it be decoded in the background while the
+        // player reads, so a wrong answer or the book shows it without a stall.
+        if (Screen.count > 0)
+            ctx.Resources.LoadPicture("image/" + Screen.numberSoal.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void CloseEndPanel() => Screen.endPanel.SetActive(false);
