@@ -6,69 +6,35 @@ namespace Karvelon.Tests.Platform;
 /// <summary>Downloads against a real HTTP server on loopback.</summary>
 public sealed class HttpTests : IDisposable
 {
-    private readonly HttpListener listener = new();
-    private readonly string prefix;
-    private readonly CancellationTokenSource stop = new();
+    private readonly FileServer server = new();
+    private string prefix => server.Prefix;
 
-    public HttpTests()
-    {
-        int port = FreePort();
-        prefix = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(prefix);
-        listener.Start();
-        _ = Task.Run(Serve);
-    }
+    public void Dispose() => server.Dispose();
 
-    private static int FreePort()
+    private sealed class FileServer : LoopbackServer
     {
-        var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
-    private async Task Serve()
-    {
-        while (!stop.IsCancellationRequested)
+        protected override async Task Answer(HttpListenerContext ctx)
         {
-            HttpListenerContext ctx;
-            try { ctx = await listener.GetContextAsync(); } catch { return; }
-            _ = Task.Run(async () =>
+            var res = ctx.Response;
+            switch (ctx.Request.Url!.AbsolutePath)
             {
-                var res = ctx.Response;
-                try
-                {
-                    switch (ctx.Request.Url!.AbsolutePath)
-                    {
-                        case "/ok":
-                            var body = "hello"u8.ToArray();
-                            res.ContentLength64 = body.Length;
-                            await res.OutputStream.WriteAsync(body);
-                            break;
-                        case "/missing":
-                            res.StatusCode = 404;
-                            break;
-                        case "/big":
-                            res.SendChunked = true;
-                            var chunk = new byte[1024];
-                            for (int i = 0; i < 64; i++) await res.OutputStream.WriteAsync(chunk);
-                            break;
-                        case "/silent":
-                            await Task.Delay(TimeSpan.FromSeconds(5), stop.Token);
-                            break;
-                    }
-                    res.Close();
-                }
-                catch { try { res.Abort(); } catch { } }
-            });
+                case "/ok":
+                    await Send(res, "hello"u8.ToArray());
+                    return;
+                case "/missing":
+                    res.StatusCode = 404;
+                    break;
+                case "/big":
+                    res.SendChunked = true;
+                    var chunk = new byte[1024];
+                    for (int i = 0; i < 64; i++) await res.OutputStream.WriteAsync(chunk);
+                    break;
+                case "/silent":
+                    await Task.Delay(TimeSpan.FromSeconds(5), Stopping.Token);
+                    break;
+            }
+            res.Close();
         }
-    }
-
-    public void Dispose()
-    {
-        stop.Cancel();
-        listener.Close();
     }
 
     private static Download Wait(Download d)

@@ -9,22 +9,10 @@ namespace Karvelon.Tests.Quiz;
 /// file with or without a byte-order mark, an error status, no answer at all, a body cut short, a
 /// body over the cap, text that is not JSON, and a few more.
 /// </summary>
-public sealed class QuestionServer : IDisposable
+public sealed class QuestionServer : LoopbackServer
 {
     public const int CapBytes = 64 * 1024;
-    private readonly HttpListener listener = new();
-    private readonly CancellationTokenSource stop = new();
 
-    public QuestionServer()
-    {
-        int port = FreePort();
-        Prefix = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(Prefix);
-        listener.Start();
-        _ = Task.Run(Serve);
-    }
-
-    public string Prefix { get; }
     public ConcurrentQueue<string> Requests { get; } = new();
 
     /// <summary>The base URL a quiz is given for a route (the file path is added by the game).</summary>
@@ -32,26 +20,7 @@ public sealed class QuestionServer : IDisposable
 
     public static string Fetched(int count) => QuizContent.Bank("web", count);
 
-    private static int FreePort()
-    {
-        var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
-    private async Task Serve()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext ctx;
-            try { ctx = await listener.GetContextAsync(); } catch { return; }
-            _ = Task.Run(() => Answer(ctx));
-        }
-    }
-
-    private async Task Answer(HttpListenerContext ctx)
+    protected override async Task Answer(HttpListenerContext ctx)
     {
         var res = ctx.Response;
         string path = ctx.Request.Url!.AbsolutePath;
@@ -82,7 +51,7 @@ public sealed class QuestionServer : IDisposable
                     res.Close();
                     break;
                 case "silent":
-                    await Task.Delay(TimeSpan.FromSeconds(20), stop.Token);
+                    await Task.Delay(TimeSpan.FromSeconds(20), Stopping.Token);
                     res.Close();
                     break;
                 case "truncated":
@@ -111,18 +80,5 @@ public sealed class QuestionServer : IDisposable
         {
             try { res.Abort(); } catch { }
         }
-    }
-
-    private static async Task Send(HttpListenerResponse res, byte[] body)
-    {
-        res.ContentLength64 = body.Length;
-        await res.OutputStream.WriteAsync(body);
-        res.Close();
-    }
-
-    public void Dispose()
-    {
-        stop.Cancel();
-        listener.Close();
     }
 }
