@@ -64,8 +64,7 @@ public static class Ui
         o.Add(new Image { Color = color, CornerRadius = Theme.Radius, BorderColor = color.Scaled(0.75f), BorderWidth = 3 });
         var b = o.Add(new Button());
         if (onClick != null) b.onClick.AddListener(onClick);
-        var label = Label(o, "Text", text, fontSize, w - 24, h - 12, textColor ?? Theme.White);
-        label.Shadow = new Color(0, 0, 0, 0.25f);
+        Label(o, "Text", text, fontSize, w - 24, h - 12, textColor ?? Theme.White);
         return b;
     }
 
