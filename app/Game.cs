@@ -8,6 +8,7 @@ public sealed class Game
 {
     private readonly GameOptions options;
     private bool applied;
+    private bool warming;
 
     private Game(GameLayout layout, GameOptions options)
     {
@@ -49,9 +50,18 @@ public sealed class Game
         });
     }
 
-    /// <summary>After the first frame (when the language controller has started): the language and the screen asked for.</summary>
+    /// <summary>
+    /// After the first frame (when the language controller has started): the language and the
+    /// screen asked for; a few frames later, the compile-ahead of the game's code.
+    /// </summary>
     public void AfterFrame(long frame)
     {
+        // from the third frame on, once the first frames are on screen
+        if (frame >= 3 && !warming)
+        {
+            warming = true;
+            JitWarmUp.Start(typeof(Game).Assembly, typeof(Karvelon.Platform.Scene.Scene).Assembly);
+        }
         if (applied) return;
         applied = true;
         if (options.Lang == "en") Layout.Language.Armenian();

@@ -31,7 +31,7 @@ string F(double v) => v.ToString("0.00", inv);
 double floor = empty.Screens["empty"].P50;
 Console.WriteLine("Karvelon benchmark (real window; an empty raylib window measured in the same run is the floor)");
 Console.WriteLine($"first frame after process start: {F(game.FirstFrameMs)} ms (empty window {F(empty.FirstFrameMs)} ms, ratio {F(game.FirstFrameMs / empty.FirstFrameMs)}, target <= 2)");
-Console.WriteLine($"every packaged picture decoded and uploaded {F(game.SettleMs)} ms after the first frame (in the background, one upload a frame)");
+Console.WriteLine($"every packaged picture decoded and uploaded {F(game.SettleMs)} ms after the first frame (in the background, a few uploads a frame)");
 Console.WriteLine($"peak memory: {game.PeakMemoryMb:0} MB (empty window {empty.PeakMemoryMb:0} MB)");
 Console.WriteLine($"empty window frame time: p50 {F(floor)} ms, p99 {F(empty.Screens["empty"].P99)} ms");
 Console.WriteLine($"{"screen",-18} {"p50 ms",8} {"p99 ms",8} {"p50/floor",10} {"p99/floor",10} {"max ms",8}  targets: p50 <= 2x, p99 <= 3x");

@@ -147,7 +147,7 @@ public sealed class DesktopHost : IDisposable
         }
         audio.Update();
         DrawFrame();
-        Renderer.UploadDecoded(max: 1);
+        Renderer.UploadDecoded(pixelBudget: 300_000);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
         return true;
     }

@@ -105,13 +105,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Makes textures of pictures whose decoding has finished, at most <paramref name="max"/> a frame.</summary>
-    public void UploadDecoded(int max)
+    /// <summary>
+    /// Makes textures of pictures whose decoding has finished, up to about <paramref name="pixelBudget"/>
+    /// pixels a frame (always at least one picture): many small pieces go at once, one large painting a frame.
+    /// </summary>
+    public void UploadDecoded(int pixelBudget)
     {
-        while (max > 0 && decoder.TryNextFinished(out var file))
+        int spent = 0;
+        while (spent < pixelBudget && decoder.TryNextFinished(out var file))
         {
             if (textures.ContainsKey(file)) continue;
-            Upload(file);
-            max--;
+            var t = Upload(file);
+            spent += Math.Max(1, t.Width * t.Height);
         }
     }
 
