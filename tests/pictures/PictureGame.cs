@@ -7,7 +7,7 @@ using Karvelon.Shell;
 namespace Karvelon.Tests.Pictures;
 
 /// <summary>
-/// The whole game on a headless host over a picture content folder, with a chosen frame step (a
+/// The whole game on a headless host over a folder of pictures and captions taken as the packaged ones, with a chosen frame step (a
 /// step of a binary fraction of a second keeps times exact), and helpers that play the screens
 /// the way a player does: through the menu, the choice buttons and pointer drags.
 /// </summary>
@@ -15,9 +15,9 @@ internal sealed class PictureGame : IDisposable
 {
     public PictureGame(PictureContent content, double stepSeconds = 1.0 / 60, int seed = 1)
     {
+        // the folder's files are taken as the packaged content, so that their faults reach the screens
         var options = GameOptions.Parse([], _ => null);
-        options.ContentDir = content.Dir;
-        Host = new HeadlessHost(seed, contentFolder: content.Dir, stepSeconds: stepSeconds);
+        Host = new HeadlessHost(seed, assetsFolder: PackagedOverlay.Make(content.Dir), stepSeconds: stepSeconds);
         Game = Game.Start(Host.Scene, options, Activities.Create());
         Host.Frame();
         Game.AfterFrame(Host.FrameCount);
