@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Timing;
 using Raylib_cs;
 
