@@ -1,4 +1,5 @@
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Hosting;
+using Karvelon.Platform.Scenes;
 using Karvelon.Shell;
 
 namespace Karvelon;
@@ -29,7 +30,7 @@ public sealed class Game
     /// Runs the content check over what the game reads (a teacher's folder over the packaged assets)
     /// and logs every problem. It only reads files, so it runs beside the first frames.
     /// </summary>
-    private static void CheckContentInBackground(Karvelon.Platform.Services.Services services, GameOptions options)
+    private static void CheckContentInBackground(Services services, GameOptions options)
     {
         var log = services.Log;
         string assets = services.Files.AssetsFolder;
@@ -60,7 +61,7 @@ public sealed class Game
         if (frame >= 3 && !warming)
         {
             warming = true;
-            JitWarmUp.Start(typeof(Game).Assembly, typeof(Karvelon.Platform.Scene.Scene).Assembly);
+            JitWarmUp.Start(typeof(Game).Assembly, typeof(Scene).Assembly);
         }
         if (applied) return;
         applied = true;

@@ -47,7 +47,7 @@ public sealed class ShellContentRules : IContentRules
         if (content.Json(name) is not JsonElement root) return;
         string file = ContentContext.ResourceFile(name);
         LinkTable table;
-        try { table = Karvelon.Platform.Services.JsonMapper.FromJson<LinkTable>(root.GetRawText()); }
+        try { table = Karvelon.Platform.Hosting.JsonMapper.FromJson<LinkTable>(root.GetRawText()); }
         catch (JsonException ex)
         {
             content.Report(file, "", $"is not a link table: {ex.Message}");
@@ -75,7 +75,7 @@ public sealed class ShellContentRules : IContentRules
             string entry = $"links[{i}]";
             if (link == null) { content.Report(file, entry, "is null"); continue; }
             if (link.number < 1 || link.number > LinkCount) content.Report(file, entry, $"number {link.number} is not a link of the page (1 to {LinkCount})");
-            if (!Karvelon.Platform.Services.WebUrl.IsSafe(link.url))
+            if (!Karvelon.Platform.Hosting.WebUrl.IsSafe(link.url))
                 content.Report(file, entry, $"the address '{link.url}' is not a well-formed http or https address");
             else if (link.number is >= 1 and <= 8 && !link.url.StartsWith("https://", StringComparison.Ordinal))
                 content.Report(file, entry, "links 1 to 8 use https");

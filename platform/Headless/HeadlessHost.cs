@@ -1,8 +1,8 @@
 using System.Numerics;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Timing;
 
 namespace Karvelon.Platform.Headless;
@@ -36,7 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Prefs = new FilePreferences(Path.Combine(DataFolder, "prefs.json"), Log);
         Http = new HttpDownloads(httpDeadline ?? TimeSpan.FromSeconds(3), httpMaxBytes);
         Random = new SeededRandom(seed);
-        Services = new Services.Services
+        Services = new Services
         {
             Log = Log,
             Clock = Clock,
@@ -50,11 +50,11 @@ public sealed class HeadlessHost : IDisposable
             Files = new LocalFiles(AssetsFolder),
             Settings = settings ?? new Dictionary<string, string>(),
         };
-        Scene = new Scene.Scene(Services);
+        Scene = new Scene(Services);
     }
 
-    public Scene.Scene Scene { get; }
-    public Services.Services Services { get; }
+    public Scene Scene { get; }
+    public Services Services { get; }
     public ManualClock Clock { get; }
     public DebugLog Log { get; }
     public RecordingBrowser Browser { get; }

@@ -1,5 +1,5 @@
 using System.Text;
-using Karvelon.ContentTool;
+using Karvelon.Content;
 using Karvelon.Shell;
 
 namespace Karvelon.Content.Tests;

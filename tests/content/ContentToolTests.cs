@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Karvelon.ContentTool;
+using Karvelon.Content;
 using Karvelon.Platform.Text;
 using Karvelon.Shell;
 
@@ -28,7 +28,7 @@ public sealed class ContentToolTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = ContentTool.ContentTool.Run(args, output, error);
+        int code = ContentTool.Run(args, output, error);
         return (code, output.ToString(), error.ToString());
     }
 

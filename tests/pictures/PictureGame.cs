@@ -1,7 +1,7 @@
 using System.Numerics;
 using Karvelon.Pictures;
 using Karvelon.Platform.Headless;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Shell;
 
 namespace Karvelon.Tests.Pictures;

@@ -1,8 +1,8 @@
 using Karvelon.Pictures;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Tests.Pictures;
 
@@ -190,7 +190,7 @@ public sealed class PuzzleSetUpTests : IDisposable
     public void OpeningThePuzzleLooksUpEveryPieceOfEveryPictureAhead()
     {
         using var game = new PictureGame(content);
-        var resources = (Karvelon.Platform.Services.FolderResources)game.Host.Services.Resources;
+        var resources = (Karvelon.Platform.Hosting.FolderResources)game.Host.Services.Resources;
         var looked = new List<string>();
         resources.PictureLoaded = p => looked.Add(p.Path);
         game.Layout.Open(game.Puzzle);

@@ -1,6 +1,6 @@
 using Karvelon.Platform.Headless;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 using Karvelon.Quiz;
 using Karvelon.Shell;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Karvelon.Desktop;
 using Karvelon.Platform.Input;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Shell;
 
 namespace Karvelon.Tests.Window;

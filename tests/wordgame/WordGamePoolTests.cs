@@ -1,6 +1,6 @@
 using Karvelon.Platform.Headless;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 using Karvelon.WordGame;
 
 namespace Karvelon.Tests.WordGame;

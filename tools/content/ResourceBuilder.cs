@@ -4,7 +4,7 @@ using Karvelon.Platform.Text;
 using Karvelon.Shell;
 using Karvelon.WordGame;
 
-namespace Karvelon.ContentTool;
+namespace Karvelon.Content;
 
 /// <summary>
 /// Turns the authoring files into the packaged resources: English as written, Armenian converted
