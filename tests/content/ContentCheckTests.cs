@@ -94,6 +94,8 @@ public sealed class ContentCheckTests
     [InlineData("Armenian left in Unicode", "resources/galleryDataArm.json", "authorData[1]", "the author holds Unicode Armenian 'Ն' (U+0546), left unconverted")]
     [InlineData("Armenian holds an unused code point", "resources/data.json", "data[0]", "answer 1 holds '¡' (U+00A1), which is no character of the 8-bit Armenian form")]
     [InlineData("Armenian left untranslated", "resources/dataArm.json", "dataArm[1]", "the title holds Latin letters and no Armenian letter")]
+    [InlineData("Armenian holds an em dash", "resources/data.json", "data[1]", "the question holds '\u2014' (U+2014), which the 8-bit Armenian form cannot hold")]
+    [InlineData("Armenian holds a ligature", "resources/galleryDataArm.json", "authorData[0]", "the title holds '\uFB13' (U+FB13), which the 8-bit Armenian form cannot hold")]
     // Word game
     [InlineData("too few sentences", "resources/WordQuestionDataARM.json", "", "holds 9 sentences; at least 10")]
     [InlineData("sentence counts differ", "resources/WordQuestionDataARM.json", "", "holds 10 sentences but resources/WordQuestionDataENG.json holds 11")]
@@ -298,6 +300,8 @@ public sealed class ContentCheckTests
             case "Armenian left in Unicode": r["galleryDataArm"].authorData![1].author = "Նկարիչ"; break;
             case "Armenian holds an unused code point": r["data"].data![0].answer[1] = Arm("Ոչ") + "\u00A1"; break;
             case "Armenian left untranslated": r["dataArm"].dataArm![1].title = "Exit"; break;
+            case "Armenian holds an em dash": r["data"].data![1].question += " \u2014"; break;
+            case "Armenian holds a ligature": r["galleryDataArm"].authorData![0].title += "\uFB13"; break;
 
             case "too few sentences": r["WordQuestionDataARM"].wordData!.RemoveAt(9); r["WordQuestionDataENG"].wordData!.RemoveAt(9); break;
             case "sentence counts differ": r["WordQuestionDataENG"].wordData!.Add(new WordQuestion { questionStart = "One more $$$stone", wordCount = 1 }); break;
