@@ -1,21 +1,13 @@
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
+using Karvelon.Platform.Scenes;
 using Karvelon.Shell;
 
 namespace Karvelon;
 
-/// <summary>Builds the layout for a scene and applies the start-up options once the first frame has run.</summary>
+/// <summary>Builds the layout for a scene, with the start-up step that applies the command line on the first frame.</summary>
 public sealed class Game
 {
-    private readonly GameOptions options;
-    private bool applied;
-    private bool warming;
-
-    private Game(GameLayout layout, GameOptions options)
-    {
-        Layout = layout;
-        this.options = options;
-    }
+    private Game(GameLayout layout) => Layout = layout;
 
     public GameLayout Layout { get; }
 
@@ -23,8 +15,10 @@ public sealed class Game
     {
         if (options.ContentDir != null) PassOverBrokenTeacherFiles(scene.Services, options.ContentDir);
         var layout = GameLayout.Build(scene, options, activities);
+        // last in the tree, so that on the first frame it runs once everything else has started
+        scene.Root.AddChild("StartUp").Add(new StartUp(layout, options));
         if (options.ContentDir == null) CheckContentInBackground(scene.Services);
-        return new Game(layout, options);
+        return new Game(layout);
     }
 
     /// <summary>
@@ -32,7 +26,7 @@ public sealed class Game
     /// it finds at fault is logged with its problems and passed over for the packaged one, so that a
     /// broken file never replaces a good one.
     /// </summary>
-    private static void PassOverBrokenTeacherFiles(Karvelon.Platform.Services.Services services, string contentDir)
+    private static void PassOverBrokenTeacherFiles(Services services, string contentDir)
     {
         var log = services.Log;
         try
@@ -53,7 +47,7 @@ public sealed class Game
     /// Runs the content check over the packaged assets and logs every problem. It only reads files,
     /// so it runs beside the first frames.
     /// </summary>
-    private static void CheckContentInBackground(Karvelon.Platform.Services.Services services)
+    private static void CheckContentInBackground(Services services)
     {
         var log = services.Log;
         string assets = services.Files.AssetsFolder;
@@ -70,24 +64,5 @@ public sealed class Game
                 log.Warn($"content check could not run: {ex.Message}");
             }
         });
-    }
-
-    /// <summary>
-    /// After the first frame (when the language controller has started): the language and the
-    /// screen asked for; a few frames later, the compile-ahead of the game's code.
-    /// </summary>
-    public void AfterFrame(long frame)
-    {
-        // from the third frame on, once the first frames are on screen
-        if (frame >= 3 && !warming)
-        {
-            warming = true;
-            JitWarmUp.Start(typeof(Game).Assembly, typeof(Karvelon.Platform.Scene.Scene).Assembly);
-        }
-        if (applied) return;
-        applied = true;
-        if (options.Lang == "en") Layout.Language.Armenian();
-        if (!Layout.Open(options.Screen))
-            Layout.Scene.Services.Log.Warn($"--screen {options.Screen}: no such activity; showing the menu");
     }
 }

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Text;
 
 namespace Karvelon.Shell;
@@ -264,6 +264,10 @@ public sealed class ContentContext
             else if (char.IsAsciiLetter(c))
             {
                 latinLetter = true;
+            }
+            else if (c > '~' && c != ArmScii8.OneDotLeader)
+            {
+                return $"holds {Describe(c)}, which the 8-bit Armenian form cannot hold";
             }
         }
         return latinLetter && !armenianLetter ? "holds Latin letters and no Armenian letter: is it translated?" : null;

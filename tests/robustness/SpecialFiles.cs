@@ -26,7 +26,7 @@ internal static class SpecialFiles
                 using (var fs = File.Create(path)) { fs.Write(good); fs.SetLength(300L << 20); }
                 break;
             case "not UTF-8": File.WriteAllBytes(path, [.. Encoding.ASCII.GetBytes("{\"data\": [\""), 0xFF, 0xFE, .. Encoding.ASCII.GetBytes("\"]}")]); break;
-            case "truncated": File.WriteAllBytes(path, good[..(good.Length / 2)]); break;
+            case "truncated": File.WriteAllBytes(path, good[..Array.LastIndexOf(good, (byte)',', good.Length / 2)]); break;
             default: throw new ArgumentException(kind);
         }
     }

@@ -1,4 +1,4 @@
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 

@@ -1,4 +1,4 @@
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>The kinds of file the game reads, each with the most it will read of one.</summary>
 public enum FileKind

@@ -1,7 +1,7 @@
 using System.Text;
 using Mono.Unix.Native;
 
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>
 /// The one way the game reads a file: only a regular file (a symbolic link is followed to one), never

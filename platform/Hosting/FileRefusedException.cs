@@ -1,4 +1,4 @@
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>A file the game would not or could not read, with the reason in words ("is a directory").</summary>
 public sealed class FileRefusedException(string path, string reason, Exception? inner = null)
