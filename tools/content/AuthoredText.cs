@@ -1,7 +1,8 @@
+using System.Text;
 using Karvelon.Platform.Text;
 using Karvelon.Shell;
 
-namespace Karvelon.ContentTool;
+namespace Karvelon.Content;
 
 /// <summary>
 /// The rules for a text as an author writes it (Armenian in ordinary Unicode), and its conversion
@@ -33,17 +34,25 @@ public static class AuthoredText
             report($"{what} holds no Armenian letter");
         if (text.IndexOfAny(['?', '!']) is int at and >= 0)
             report($"{what} holds '{text[at]}'; Armenian marks a question with '\u055E' and an exclamation with '\u055C' on the stressed vowel");
-        // U+00A0-U+00FF are the stored form itself, apart from the two quotation marks the
-        // conversion maps; anything else there would be read back as some other Armenian sign.
-        char stray = text.FirstOrDefault(c => c >= '\u00A0' && c <= '\u00FF' && c != '\u00AB' && c != '\u00BB');
-        if (stray != '\0')
+        // U+00A0-U+00FF are the stored form itself (apart from the no-break space and the two
+        // quotation marks the conversion maps), so anything there would be read back as some other
+        // Armenian sign; anything with no 8-bit code point would be written unchanged and drawn wrong.
+        if (ArmScii8.Unencodable(text) is char stray)
         {
-            report($"{what} holds '{stray}' (U+{(int)stray:X4}), which cannot be written in the 8-bit Armenian form");
+            report($"{what} holds {Describe(text, stray)}, which cannot be written in the 8-bit Armenian form");
             return text;
         }
         string stored = ArmScii8.FromUnicode(text);
         ReportUnshown(stored, what, report);
         return stored;
+    }
+
+    /// <summary>The character as the author sees it: a whole emoji rather than half of its surrogate pair.</summary>
+    private static string Describe(string text, char c)
+    {
+        int at = text.IndexOf(c);
+        var rune = at >= 0 && Rune.TryGetRuneAt(text, at, out var r) ? r : new Rune(char.IsSurrogate(c) ? '\uFFFD' : c);
+        return $"'{rune}' (U+{rune.Value:X4})";
     }
 
     private static void ReportUnshown(string stored, string what, Action<string> report)

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Karvelon.Shell;
 using Karvelon.WordGame;
 
-namespace Karvelon.ContentTool;
+namespace Karvelon.Content;
 
 /// <summary>
 /// Turns the authoring files into the packaged resources: English as written, Armenian converted

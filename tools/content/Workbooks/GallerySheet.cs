@@ -2,7 +2,7 @@ using Karvelon.Pictures;
 using Karvelon.Platform.Text;
 using Karvelon.Shell;
 
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>The gallery's captions: row k holds the title and author of picture k, in both languages.</summary>
 public sealed class GallerySheet : TeacherSheet

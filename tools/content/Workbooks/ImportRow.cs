@@ -1,4 +1,4 @@
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>One row of a sheet being imported, its cells found by column.</summary>
 public sealed class ImportRow(SheetRow row, IReadOnlyDictionary<SheetColumn, int> columns)

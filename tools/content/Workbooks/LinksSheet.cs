@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Text;
 using Karvelon.Shell;
 
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>The reference page's links: one row per address, by the number of the button that opens it.</summary>
 public sealed class LinksSheet : TeacherSheet

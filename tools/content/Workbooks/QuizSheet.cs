@@ -3,7 +3,7 @@ using Karvelon.Platform.Text;
 using Karvelon.Quiz;
 using Karvelon.Shell;
 
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>
 /// A quiz's questions: one row per question, each text in Armenian and English side by side, the

@@ -1,4 +1,4 @@
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>What a spreadsheet cell held, as the spreadsheet program stored it.</summary>
 public enum CellKind

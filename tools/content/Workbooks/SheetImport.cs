@@ -1,6 +1,6 @@
 using Karvelon.Shell;
 
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>
 /// What a sheet's import works with: reading a cell as text (checked and converted by the same

@@ -1,4 +1,4 @@
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>
 /// One problem found in a teacher's workbook, where the teacher would look for it: the sheet (or the

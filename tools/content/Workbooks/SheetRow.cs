@@ -1,4 +1,4 @@
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>One row of a sheet: its number as the spreadsheet shows it (from 1) and its cells from column A on; a missing cell is null.</summary>
 public sealed record SheetRow(int Number, IReadOnlyList<SheetCell?> Cells)

@@ -1,4 +1,4 @@
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>
 /// One sheet of a workbook (or one CSV file): its name and its rows in order, the first holding the

@@ -1,6 +1,6 @@
 using Karvelon.Shell;
 
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>
 /// One kind of content a teacher may replace, as one sheet: its columns, how the packaged records

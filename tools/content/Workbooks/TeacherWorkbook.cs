@@ -1,6 +1,6 @@
 using Karvelon.Shell;
 
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>
 /// The workbook a teacher edits: a read-me sheet that explains every column in both languages, then

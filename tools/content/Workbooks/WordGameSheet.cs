@@ -2,7 +2,7 @@ using Karvelon.Platform.Text;
 using Karvelon.Shell;
 using Karvelon.WordGame;
 
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>The word game's sentences: one row per sentence, Armenian and English side by side.</summary>
 public sealed class WordGameSheet : TeacherSheet

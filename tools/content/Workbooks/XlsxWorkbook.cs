@@ -3,7 +3,7 @@ using DocumentFormat.OpenXml;
 using DocumentFormat.OpenXml.Packaging;
 using DocumentFormat.OpenXml.Spreadsheet;
 
-namespace Karvelon.ContentTool.Workbooks;
+namespace Karvelon.Content.Workbooks;
 
 /// <summary>
 /// Reads and writes Excel workbooks (.xlsx) through the Open XML SDK. Written workbooks have a bold,
