@@ -173,10 +173,8 @@ public sealed class DesktopHost : IDisposable
 
     private (float Scale, Vector2 Offset) Fit()
     {
-        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var refSize = Scene.ReferenceSize;
-        float scale = MathF.Min(w / refSize.X, h / refSize.Y);
-        return (scale, new Vector2((w - refSize.X * scale) / 2, (h - refSize.Y * scale) / 2));
+        var fit = Karvelon.Platform.Rendering.Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Scene.ReferenceSize);
+        return (fit.Scale, fit.Offset);
     }
 
     private void DrawFrame()

@@ -35,6 +35,7 @@ public abstract class Activity
 public sealed class LayoutContext(Scene scene, SceneObject canvas, GameOptions options)
 {
     private readonly List<(string Id, Label Label)> slots = [];
+    private readonly List<(string Id, Label Label)> laterSlots = [];
 
     public Scene Scene { get; } = scene;
     public SceneObject Canvas { get; } = canvas;
@@ -48,7 +49,17 @@ public sealed class LayoutContext(Scene scene, SceneObject canvas, GameOptions o
         return label;
     }
 
-    public IReadOnlyList<(string Id, Label Label)> Slots => slots;
+    /// <summary>
+    /// Like <see cref="Slot"/>, for a label added after the first blocks were fixed: such labels
+    /// come after every block, in the order they are made, so the label list only grows at its end.
+    /// </summary>
+    public Label LaterSlot(string id, Label label)
+    {
+        laterSlots.Add((id, label));
+        return label;
+    }
+
+    public IReadOnlyList<(string Id, Label Label)> Slots => [.. slots, .. laterSlots];
 
     /// <summary>Called by activities to go back to the menu after their own back step.</summary>
     public Action ShowMenu { get; set; } = () => { };
