@@ -1,5 +1,5 @@
 using System.Numerics;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Pictures;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 
@@ -137,7 +137,7 @@ public sealed class PuzzleActivity : Activity
         ShowPuzzleControls(false);
     }
 
-    private SceneObject BuildChoices(Platform.Services.IResources res)
+    private SceneObject BuildChoices(Platform.Hosting.IResources res)
     {
         int columns = Pictures <= 4 ? 2 : 3;
         int rows = (Pictures + columns - 1) / columns;
@@ -162,7 +162,7 @@ public sealed class PuzzleActivity : Activity
         Ui.Label(clock, "Time", "0:00", 32, 110, 52, Theme.Ink);
         PicturesButton = Ui.Button(header, "PicturesButton", "Pictures", 170, 68, Theme.Lake, ToggleChoice, 26);
         PicturesButton.Owner.At(545, 0);
-        ctx.LaterSlot("puzzle.pictures", Ui.TextOf(PicturesButton.Owner));
+        ctx.SlotAtEnd("puzzle.pictures", Ui.TextOf(PicturesButton.Owner));
     }
 
     private SceneObject BuildFrame(LayoutContext ctx)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Pictures;
 

@@ -1,5 +1,5 @@
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Shell;
@@ -35,7 +35,7 @@ public abstract class Activity
 public sealed class LayoutContext(Scene scene, SceneObject canvas, GameOptions options)
 {
     private readonly List<(string Id, Label Label)> slots = [];
-    private readonly List<(string Id, Label Label)> laterSlots = [];
+    private readonly List<(string Id, Label Label)> endSlots = [];
 
     public Scene Scene { get; } = scene;
     public SceneObject Canvas { get; } = canvas;
@@ -50,16 +50,19 @@ public sealed class LayoutContext(Scene scene, SceneObject canvas, GameOptions o
     }
 
     /// <summary>
-    /// Like <see cref="Slot"/>, for a label added after the first blocks were fixed: such labels
-    /// come after every block, in the order they are made, so the label list only grows at its end.
+    /// Like <see cref="Slot"/>, but the label's slot comes after every slot of the layout's
+    /// activity blocks, in the order of <see cref="AppendedLabels.Order"/>: labels added to the
+    /// game later are appended at the end of the label resources, so the slots already there keep
+    /// their numbers whatever screen builds them.
     /// </summary>
-    public Label LaterSlot(string id, Label label)
+    public Label SlotAtEnd(string id, Label label)
     {
-        laterSlots.Add((id, label));
+        endSlots.Add((id, label));
         return label;
     }
 
-    public IReadOnlyList<(string Id, Label Label)> Slots => [.. slots, .. laterSlots];
+    public IReadOnlyList<(string Id, Label Label)> Slots =>
+        [.. slots, .. endSlots.OrderBy(s => AppendedLabels.Rank(s.Id))];
 
     /// <summary>Called by activities to go back to the menu after their own back step.</summary>
     public Action ShowMenu { get; set; } = () => { };

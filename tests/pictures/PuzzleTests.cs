@@ -1,7 +1,7 @@
 using System.Numerics;
 using Karvelon.Pictures;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Tests.Pictures;
