@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Desktop;
 

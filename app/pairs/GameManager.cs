@@ -1,7 +1,7 @@
 using System.Collections;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Timing;
 using Karvelon.Platform.Widgets;
 

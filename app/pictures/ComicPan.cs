@@ -1,6 +1,6 @@
 using System.Numerics;
 using Karvelon.Platform.Input;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Pictures;
 

@@ -1,4 +1,4 @@
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Pictures;
 

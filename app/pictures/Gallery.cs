@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Pictures;

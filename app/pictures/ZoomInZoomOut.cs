@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Pictures;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 using Karvelon.Shell;
 
 namespace Karvelon.Quiz;

@@ -1,4 +1,4 @@
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 
@@ -37,7 +37,7 @@ public sealed class QuizActivity : Activity
         var marks = Ui.Node(Panel, "Progress", 720, 40).At(0, 268);
         marks.Add(new RowArranger { Spacing = 20 });
         for (int k = 1; k <= EposQuestion.QuestionsPerGame; k++)
-            Ui.Panel(marks, QuizKit.Mark(k), 34, 34, QuizColours.Neutral, 17, Theme.InkSoft.WithAlpha(0.55f));
+            JudgedMark.AddToProgressMark(Ui.Panel(marks, QuizKit.Mark(k), 34, 34, QuizColours.Neutral, 17, Theme.InkSoft.WithAlpha(0.55f)));
 
         QuizLayout.QuestionCard(Panel, 128, 200);
         var (answerTitle, _) = QuizLayout.AnswerArea(ctx, Panel, 2, -132);

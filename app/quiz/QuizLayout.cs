@@ -1,6 +1,6 @@
 using System.Numerics;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 
@@ -23,6 +23,7 @@ public static class QuizLayout
         image.BorderColor = new Color(0, 0, 0, 0.18f);
         image.CornerRadius = 22;
         Ui.TextOf(o).Owner.Size = new Vector2(AnswerSize.X - 36, AnswerSize.Y - 14);
+        JudgedMark.AddToAnswer(o);
         return o;
     }
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text.Json.Nodes;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Quiz;
 

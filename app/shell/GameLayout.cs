@@ -1,6 +1,6 @@
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Text;
 using Karvelon.Platform.Widgets;
 

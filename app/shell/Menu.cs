@@ -1,4 +1,4 @@
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Shell;
 

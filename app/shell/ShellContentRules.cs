@@ -26,6 +26,24 @@ public sealed class ShellContentRules : IContentRules
         var (arm, eng) = content.Paired(ArmenianLabels, EnglishLabels, 1, "labels");
         CheckTitles(content, ArmenianLabels, arm, TextLanguage.Armenian);
         CheckTitles(content, EnglishLabels, eng, TextLanguage.English);
+        CheckAppended(content, ArmenianLabels, arm);
+        CheckAppended(content, EnglishLabels, eng);
+    }
+
+    /// <summary>The labels appended after the activity blocks are there, in their order, each with a text.</summary>
+    private static void CheckAppended(ContentContext content, ListRef<Lenguage> list, List<Lenguage>? labels)
+    {
+        if (labels is null) return;
+        string file = ContentContext.ResourceFile(list.Resource);
+        int at = -1;
+        foreach (var id in AppendedLabels.Order)
+        {
+            int i = labels.FindIndex(l => l?.id == id);
+            if (i < 0) content.Report(file, list.List, $"has no label '{id}'");
+            else if (i < at) content.Report(file, $"{list.List}[{i}]", $"the label '{id}' stands before a label that comes earlier in the game");
+            else if (string.IsNullOrWhiteSpace(labels[i].title)) content.Report(file, $"{list.List}[{i}]", $"the label '{id}' has no text");
+            at = Math.Max(at, i);
+        }
     }
 
     private static void CheckTitles(ContentContext content, ListRef<Lenguage> list, List<Lenguage>? labels, TextLanguage language)
@@ -47,7 +65,7 @@ public sealed class ShellContentRules : IContentRules
         if (content.Json(name) is not JsonElement root) return;
         string file = ContentContext.ResourceFile(name);
         LinkTable table;
-        try { table = Karvelon.Platform.Services.JsonMapper.FromJson<LinkTable>(root.GetRawText()); }
+        try { table = Karvelon.Platform.Hosting.JsonMapper.FromJson<LinkTable>(root.GetRawText()); }
         catch (JsonException ex)
         {
             content.Report(file, "", $"is not a link table: {ex.Message}");
@@ -75,7 +93,7 @@ public sealed class ShellContentRules : IContentRules
             string entry = $"links[{i}]";
             if (link == null) { content.Report(file, entry, "is null"); continue; }
             if (link.number < 1 || link.number > LinkCount) content.Report(file, entry, $"number {link.number} is not a link of the page (1 to {LinkCount})");
-            if (!Karvelon.Platform.Services.WebUrl.IsSafe(link.url))
+            if (!Karvelon.Platform.Hosting.WebUrl.IsSafe(link.url))
                 content.Report(file, entry, $"the address '{link.url}' is not a well-formed http or https address");
             else if (link.number is >= 1 and <= 8 && !link.url.StartsWith("https://", StringComparison.Ordinal))
                 content.Report(file, entry, "links 1 to 8 use https");

@@ -1,5 +1,5 @@
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Shell;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Platform.Timing;
 

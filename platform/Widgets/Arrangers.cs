@@ -1,5 +1,5 @@
 using System.Numerics;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Platform.Widgets;
 
@@ -93,7 +93,7 @@ internal static class Layout
 {
     public static void ArrangeTree(SceneObject root)
     {
-        foreach (var o in Scene.Scene.Shown(root))
+        foreach (var o in Scene.Shown(root))
             foreach (var c in o.Components)
                 if (c is Arranger a) a.Arrange();
     }

@@ -1,4 +1,5 @@
 using Karvelon.Platform.Rendering;
+using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Platform.Widgets;
 
@@ -62,7 +63,7 @@ public sealed class Button : Widget
     internal override void Draw(DrawContext ctx, RectF rect) { }
     internal override bool CatchesPointer => true;
 
-    protected internal override Scene.Component CloneForCopy()
+    protected internal override Component CloneForCopy()
     {
         var copy = (Button)base.CloneForCopy();
         copy.onClick = onClick.Copy();
@@ -77,4 +78,4 @@ public sealed class Button : Widget
 /// Marks a panel that sits over everything else while shown (an end panel, a picture panel): the
 /// keyboard focus stays inside the topmost shown one.
 /// </summary>
-public sealed class ModalScope : Scene.Component { }
+public sealed class ModalScope : Component { }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Platform.Widgets;
 
@@ -47,10 +47,10 @@ public sealed class DrawContext
 
 internal static class Drawing
 {
-    public static void DrawTree(Scene.Scene scene, IRenderer renderer, Camera main)
+    public static void DrawTree(Scene scene, IRenderer renderer, Camera main)
     {
         var claimed = new HashSet<SceneObject>();
-        foreach (var o in Scene.Scene.Shown(scene.Root))
+        foreach (var o in Scene.Shown(scene.Root))
             foreach (var c in o.Components)
                 if (c is Camera cam && cam != main && cam.Target != null) claimed.Add(cam.Target);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Platform.Widgets;
 
@@ -12,11 +12,11 @@ namespace Karvelon.Platform.Widgets;
 /// </summary>
 public sealed class UiInput
 {
-    private readonly Scene.Scene scene;
+    private readonly Scene scene;
     private Button? pressed;
     private Vector2 lastPointer = new(float.NaN);
 
-    internal UiInput(Scene.Scene scene) => this.scene = scene;
+    internal UiInput(Scene scene) => this.scene = scene;
 
     public Button? Focused { get; private set; }
     /// <summary>The focus ring shows once the keyboard has been used, until the mouse moves.</summary>
@@ -130,7 +130,7 @@ public sealed class UiInput
     private HashSet<SceneObject> ClaimedTargets()
     {
         var set = new HashSet<SceneObject>();
-        foreach (var o in Scene.Scene.Shown(scene.Root))
+        foreach (var o in Scene.Shown(scene.Root))
             foreach (var c in o.Components)
                 if (c is Camera cam && cam != scene.MainCamera && cam.Target != null) set.Add(cam.Target);
         return set;
@@ -146,14 +146,14 @@ public sealed class UiInput
     }
 
     private IEnumerable<Button> AllButtons() =>
-        Scene.Scene.Shown(scene.Root).Select(o => o.GetComponent<Button>()).OfType<Button>();
+        Scene.Shown(scene.Root).Select(o => o.GetComponent<Button>()).OfType<Button>();
 
     /// <summary>Controls the keyboard can reach now: shown and pressable, inside the topmost shown modal panel if any.</summary>
     public List<Button> Focusable()
     {
-        var shown = Scene.Scene.Shown(scene.Root).ToList();
+        var shown = Scene.Shown(scene.Root).ToList();
         var modal = shown.LastOrDefault(o => o.GetComponent<ModalScope>() != null);
-        IEnumerable<SceneObject> pool = modal != null ? Scene.Scene.Shown(modal) : shown;
+        IEnumerable<SceneObject> pool = modal != null ? Scene.Shown(modal) : shown;
         return pool.Select(o => o.GetComponent<Button>()).OfType<Button>().Where(b => b.CanPress).ToList();
     }
 

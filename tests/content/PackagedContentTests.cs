@@ -1,4 +1,4 @@
-using Karvelon.ContentTool;
+using Karvelon.Content;
 using Karvelon.Shell;
 using Karvelon.WordGame;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Karvelon.Platform.Input;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 using Xunit.Abstractions;
 
 namespace Karvelon.Tests.Monkey;

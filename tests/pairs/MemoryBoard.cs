@@ -1,5 +1,5 @@
 using Karvelon.Pairs;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Tests.Pairs;

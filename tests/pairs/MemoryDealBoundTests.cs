@@ -1,6 +1,6 @@
 using Karvelon.Pairs;
-using Karvelon.Platform.Scene;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Timing;
 using Karvelon.Platform.Widgets;
 

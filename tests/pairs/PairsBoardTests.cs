@@ -1,6 +1,6 @@
 using Karvelon.Pairs;
 using Karvelon.Platform.Input;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Tests.Pairs;

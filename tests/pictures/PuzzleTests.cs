@@ -1,7 +1,7 @@
 using Karvelon.Platform.Input;
 using System.Numerics;
 using Karvelon.Pictures;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Tests.Pictures;

@@ -1,5 +1,5 @@
 using System.Net;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Tests.Platform;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Karvelon.Platform.Headless;
 using Karvelon.Platform.Input;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Tests.Platform;

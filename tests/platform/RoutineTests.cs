@@ -1,6 +1,6 @@
 using System.Collections;
 using Karvelon.Platform.Headless;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Timing;
 
 namespace Karvelon.Tests.Platform;

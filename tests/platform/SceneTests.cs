@@ -1,6 +1,6 @@
 using System.Numerics;
 using Karvelon.Platform.Headless;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Tests.Platform;

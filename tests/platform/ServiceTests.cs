@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Text;
 using Karvelon.Shell;
 
@@ -153,7 +153,7 @@ public sealed class LabelTests
     public void ChangingTheColourOfADrawnLabelShowsTheNewColour()
     {
         using var host = new Karvelon.Platform.Headless.HeadlessHost();
-        host.Scene.MainCamera = host.Scene.Root.AddChild("camera").Add(new Karvelon.Platform.Scene.Camera());
+        host.Scene.MainCamera = host.Scene.Root.AddChild("camera").Add(new Karvelon.Platform.Scenes.Camera());
         var label = host.Scene.Root.AddChild("l").Add(new Karvelon.Platform.Widgets.Label { Text = "word" });
         var recorder = new ColourRecorder();
         host.Scene.Draw(recorder);

@@ -1,4 +1,4 @@
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Quiz;
 using Karvelon.Shell;
 

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Karvelon.Platform.Headless;
 using Karvelon.Platform.Rendering;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 using Karvelon.Quiz;
 using Karvelon.Shell;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Karvelon.Desktop;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Text;
 using SkiaSharp;
 

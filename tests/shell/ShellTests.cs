@@ -1,5 +1,5 @@
 using Karvelon.Platform.Input;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Karvelon.Pictures;
 using Karvelon.Platform.Input;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Tests.Window;
 

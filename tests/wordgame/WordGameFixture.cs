@@ -1,5 +1,5 @@
 using Karvelon.Platform.Headless;
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Text;
 using Karvelon.Platform.Widgets;
 using Karvelon.WordGame;

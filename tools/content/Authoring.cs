@@ -1,4 +1,4 @@
-namespace Karvelon.ContentTool;
+namespace Karvelon.Content;
 
 // The authoring files, written by hand in tools/authoring. Each entry holds both languages side
 // by side, so entry n of the Armenian and of the English resource always come from the same

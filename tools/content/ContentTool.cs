@@ -1,6 +1,6 @@
 using Karvelon.Shell;
 
-namespace Karvelon.ContentTool;
+namespace Karvelon.Content;
 
 /// <summary>
 /// The content tool's commands:

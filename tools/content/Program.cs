@@ -1,1 +1,1 @@
-return Karvelon.ContentTool.ContentTool.Run(args, Console.Out, Console.Error);
+return Karvelon.Content.ContentTool.Run(args, Console.Out, Console.Error);

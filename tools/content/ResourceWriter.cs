@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Karvelon.Shell;
 
-namespace Karvelon.ContentTool;
+namespace Karvelon.Content;
 
 /// <summary>
 /// Writes packaged resources: UTF-8 without a byte-order mark, two-space indents, "\n" line ends,

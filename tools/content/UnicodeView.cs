@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Karvelon.Platform.Text;
 
-namespace Karvelon.ContentTool;
+namespace Karvelon.Content;
 
 /// <summary>Shows a packaged resource for review, with its 8-bit Armenian turned back into Unicode.</summary>
 public static class UnicodeView

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>The system's web browser.</summary>
 public interface IBrowser

@@ -1,6 +1,6 @@
 using Karvelon.Platform.Timing;
 
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>The services a screen may use, as one bundle the host fills.</summary>
 public sealed class Services

@@ -1,4 +1,4 @@
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>Whole-file reading, the packaged assets folder and the system's path-join rule.</summary>
 public interface IFiles

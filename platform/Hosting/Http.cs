@@ -1,7 +1,7 @@
 using System.Net;
 using Karvelon.Platform.Timing;
 
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>HTTP GET of a file, off the frame thread.</summary>
 public interface IHttp

@@ -1,9 +1,10 @@
 using Karvelon.Platform.Input;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Timing;
 using Karvelon.Platform.Widgets;
 
-namespace Karvelon.Platform.Scene;
+namespace Karvelon.Platform.Scenes;
 
 /// <summary>
 /// The single layout tree and its frame loop. One frame: arrange, start and step components in
@@ -15,7 +16,7 @@ public sealed class Scene
     private readonly List<SceneObject> pendingDestroy = [];
     internal readonly List<Routine> Routines = [];
 
-    public Scene(Services.Services services, float referenceWidth = 1280, float referenceHeight = 800)
+    public Scene(Services services, float referenceWidth = 1280, float referenceHeight = 800)
     {
         Services = services;
         ReferenceSize = new System.Numerics.Vector2(referenceWidth, referenceHeight);
@@ -24,7 +25,7 @@ public sealed class Scene
         Ui = new UiInput(this);
     }
 
-    public Services.Services Services { get; }
+    public Services Services { get; }
     public SceneObject Root { get; }
 
     /// <summary>The size of the fixed layout, in screen pixels before window scaling.</summary>

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>Integer preferences by key that outlive the process.</summary>
 public interface IPreferences

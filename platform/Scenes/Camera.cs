@@ -1,7 +1,7 @@
 using System.Numerics;
 using Karvelon.Platform.Rendering;
 
-namespace Karvelon.Platform.Scene;
+namespace Karvelon.Platform.Scenes;
 
 /// <summary>
 /// An orthographic camera at its object's world position. <see cref="OrthographicSize"/> is half the

@@ -1,8 +1,8 @@
 using System.Collections;
-using Karvelon.Platform.Services;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Timing;
 
-namespace Karvelon.Platform.Scene;
+namespace Karvelon.Platform.Scenes;
 
 /// <summary>
 /// Behaviour attached to a <see cref="SceneObject"/>. Call order: <see cref="Start"/> once, just
@@ -19,7 +19,7 @@ public abstract class Component
 
     /// <summary>The scene of the owner; throws for a component on a template.</summary>
     public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene.");
-    protected Services.Services Services => Scene.Services;
+    protected Services Services => Scene.Services;
     protected ILog Log => Scene.Services.Log;
 
     /// <summary>Runs once, before the first frame step.</summary>

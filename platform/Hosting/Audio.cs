@@ -1,6 +1,6 @@
-using Karvelon.Platform.Scene;
+using Karvelon.Platform.Scenes;
 
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>A streamed music clip.</summary>
 public interface IMusic

@@ -1,4 +1,4 @@
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>The debug log: text lines the player never sees.</summary>
 public interface ILog

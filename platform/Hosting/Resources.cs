@@ -1,6 +1,6 @@
 using Karvelon.Platform.Rendering;
 
-namespace Karvelon.Platform.Services;
+namespace Karvelon.Platform.Hosting;
 
 /// <summary>A text resource or picture that is not packaged.</summary>
 public sealed class ResourceMissingException(string message) : Exception(message);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Karvelon.Platform.Scene;
+namespace Karvelon.Platform.Scenes;
 
 /// <summary>
 /// A named node of the layout: a transform (local position and scale, y up), a layout size, a
