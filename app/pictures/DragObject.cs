@@ -1,4 +1,5 @@
 using System.Numerics;
+using Karvelon.Platform.Input;
 using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
@@ -53,6 +54,14 @@ public sealed class DragObject : Component, IPointerDownHandler
             Owner.WorldPosition = new Vector3(world.X, world.Y, 0);
             return;
         }
+        // a press and release quicker than a frame: the piece goes where the pointer let go
+        foreach (var ev in input.PointerEvents)
+            if (ev.Kind == PointerEventKind.Up && Scene.MainCamera is { } cam)
+            {
+                var world = cam.ScreenToWorld(ev.Position);
+                Owner.WorldPosition = new Vector3(world.X, world.Y, 0);
+                break;
+            }
 
         if (target != null && Snaps(target.WorldPosition, Owner.WorldPosition))
         {

@@ -1,3 +1,4 @@
+using Karvelon.Platform.Input;
 using System.Numerics;
 using Karvelon.Pictures;
 using Karvelon.Platform.Rendering;
@@ -309,6 +310,24 @@ public sealed class PuzzleTests : IDisposable
         host.PointerUp();
         host.Frame();
         Assert.False(piece.GetComponent<PieceLook>()!.IsLifted);
+    }
+
+    [Fact]
+    public void APressMoveAndReleaseQuickerThanAFrameDragsThePiece()
+    {
+        game.OpenPuzzle();
+        game.Choose(0);
+        var host = game.Host;
+        var piece = game.TopPiece();
+        var drag = PictureGame.DragOf(piece);
+        var elsewhere = game.Sort.Children.First(p => p != piece);
+        var before = elsewhere.WorldPosition;
+        host.QueuePointer(PointerEventKind.Down, host.ScreenCentre(piece));
+        host.QueuePointer(PointerEventKind.Up, host.ScreenCentre(drag.target!));
+        host.RunOutPointerEvents();
+        Assert.True(drag.IsFixed);
+        Assert.Equal(drag.target!.WorldPosition, piece.WorldPosition);
+        Assert.Equal(before, elsewhere.WorldPosition);
     }
 
     [Fact]

@@ -210,7 +210,9 @@ public sealed class PuzzleSetUpTests : IDisposable
         game.Choose(0);
         var piece = game.TopPiece();
         var host = game.Host;
-        host.ClickAt(host.ScreenCentre(piece)); // pressed, and released at once
+        host.PointerDown(host.ScreenCentre(piece)); // pressed, and released at once: the release waits for the next frame
+        host.PointerUp();
+        host.Frame();
         try
         {
             GlobalState.MouseDown = true;
