@@ -87,7 +87,8 @@ public sealed class ContentCheckTests
     [InlineData("puzzle piece out of place", "resources/data1.json", "data1[4]", "piece 4 of the cut is id '4', col '4', row '0'")]
     [InlineData("puzzle piece missing", "pictures/2/17.png", "puzzle 2 piece 17", "is missing")]
     [InlineData("puzzle whole picture missing", "pictures/images/3.png", "puzzle 3 whole picture", "is missing")]
-    [InlineData("comic page missing", "pictures/comixImage/5.png", "page 5", "is missing")]
+    [InlineData("comic page missing", "pictures/comixImage/5.png", "page 5 in Armenian", "is missing")]
+    [InlineData("English comic page missing", "pictures/comixImageEng/7.png", "page 7 in English", "is missing")]
     // Characters of each language
     [InlineData("English holds an 8-bit code point", "resources/dataQEng.json", "data[0]", "the question holds 'é' (U+00E9), which this app draws as Armenian")]
     [InlineData("English holds an Armenian letter", "resources/galleryDataEng.json", "authorData[2]", "the title holds the Armenian letter 'Ա' (U+0531)")]
@@ -125,6 +126,9 @@ public sealed class ContentCheckTests
     [InlineData("label counts differ", "resources/dataArm.json", "", "holds 2 labels but resources/dataEng.json holds 3")]
     [InlineData("empty label", "resources/dataEng.json", "dataEng[0]", "the title is empty")]
     [InlineData("labels under the other key", "resources/dataEng.json", "", "has no list 'dataEng'")]
+    [InlineData("appended label missing", "resources/dataArm.json", "dataArm", "has no label 'words.banner.wrong'")]
+    [InlineData("appended label without text", "resources/dataEng.json", "dataEng[3]", "the label 'words.banner.right' has no text")]
+    [InlineData("appended labels out of order", "resources/dataEng.json", "dataEng[2]", "the label 'words.banner.right' stands before")]
     [InlineData("links missing", "resources/links.json", "", "is missing")]
     [InlineData("thirteen links", "resources/links.json", "", "has no address for link 14")]
     [InlineData("links not a list", "resources/links.json", "", "is not a link table")]
@@ -291,6 +295,7 @@ public sealed class ContentCheckTests
             case "puzzle piece missing": f.MissingPictures.Add("2/17"); break;
             case "puzzle whole picture missing": f.MissingPictures.Add("images/3"); break;
             case "comic page missing": f.MissingPictures.Add("comixImage/5"); break;
+            case "English comic page missing": f.MissingPictures.Add("comixImageEng/7"); break;
 
             case "English holds an 8-bit code point": r["dataQEng"].data![0].question = "Caf\u00E9 question"; break;
             case "English holds an Armenian letter": r["galleryDataEng"].authorData![2].title = "Picture \u0531"; break;
@@ -325,9 +330,22 @@ public sealed class ContentCheckTests
             case "gallery picture missing": f.MissingPictures.Add("photo/11"); break;
 
             case "labels missing": r.Remove("dataArm"); break;
-            case "label counts differ": r["dataEng"].dataEng!.Add(new Lenguage { title = "Back", id = "back" }); break;
+            case "label counts differ":
+                r["dataArm"].dataArm!.RemoveRange(2, r["dataArm"].dataArm!.Count - 2);
+                r["dataEng"].dataEng!.RemoveRange(2, r["dataEng"].dataEng!.Count - 2);
+                r["dataEng"].dataEng!.Add(new Lenguage { title = "Back", id = "back" });
+                break;
             case "empty label": r["dataEng"].dataEng![0].title = ""; break;
             case "labels under the other key": r["dataEng"] = new DataDAO { dataArm = r["dataEng"].dataEng }; break;
+            case "appended label missing":
+                r["dataArm"].dataArm!.RemoveAll(l => l.id == "words.banner.wrong");
+                r["dataEng"].dataEng!.RemoveAll(l => l.id == "words.banner.wrong");
+                break;
+            case "appended label without text": r["dataEng"].dataEng!.First(l => l.id == "words.banner.right").title = " "; break;
+            case "appended labels out of order":
+                foreach (var list in new[] { r["dataArm"].dataArm!, r["dataEng"].dataEng! })
+                    (list[2], list[3]) = (list[3], list[2]);
+                break;
             case "links missing": f.LinksJson = null; break;
             case "thirteen links": f.LinksJson = ContentFixture.LinkTable(13); break;
             case "link 1 for one language only": f.LinksJson = f.LinksJson!.Replace("\"language\": \"hy\"", "\"language\": \"fr\"", StringComparison.Ordinal); break;
