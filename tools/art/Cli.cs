@@ -72,6 +72,7 @@ public static class Cli
         Console.WriteLine("Karvelon art tool");
         Console.WriteLine("  pictures [--out DIR] [--only FAMILY]   paint the pictures (default " + DefaultPictures + ")");
         Console.WriteLine("                                         families: image, puzzle, photo, comics, cards, ui");
+        Console.WriteLine("                                         puzzle-cut: cut the puzzle pictures already there");
         Console.WriteLine("  music [--out FILE]                     render the theme tune (default " + DefaultMusic + ")");
         Console.WriteLine("  all                                    both, to their default places");
     }
@@ -90,6 +91,8 @@ public static class Cli
         }
         if (Want("puzzle"))
             Puzzles.PaintAll(studio);
+        if (only == "puzzle-cut")
+            Console.WriteLine($"{Puzzles.CutAll(studio)} puzzle pictures cut");
         if (Want("photo"))
             Gallery.PaintAll(studio);
         if (Want("comics"))
