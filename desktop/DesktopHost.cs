@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
         Raylib.SetWindowMinSize(480, 300);
+        WindowIcon.Apply(cfg.AssetsFolder, log);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
         Raylib.SetTargetFPS(cfg.TargetFps);
         log.Debug($"window open after {watch.ElapsedMilliseconds} ms");
