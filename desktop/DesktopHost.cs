@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Karvelon.Platform.Input;
+using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Timing;
@@ -36,6 +37,21 @@ public sealed class DesktopHost : IDisposable
     private bool keepAwakeApplied;
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private readonly PictureDecoder decoder = new();
+    private readonly double framePeriod;
+    private double nextFrameAt;
+    // The frame being recorded and the last one drawn: when they are the same, nothing is drawn.
+    private DrawList recorded;
+    private DrawList shown;
+    private (float Scale, Vector2 Offset, int Width, int Height) shownFit;
+    private bool shownFocused;
+    private double shownAt = double.NegativeInfinity;
+    private bool redrawRequested = true;
+
+    /// <summary>
+    /// Even an unchanged frame is drawn again after this long, so that a window uncovered by
+    /// another one does not stay blank for long (raylib does not report such exposures).
+    /// </summary>
+    private const double RefreshMs = 1000;
 
     /// <summary>
     /// Opens the window and readies the services. <paramref name="buildLayout"/> builds the layout on a
@@ -50,24 +66,20 @@ public sealed class DesktopHost : IDisposable
         var fontFile = cfg.FontFile ?? Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
         if (!File.Exists(fontFile)) throw new FileNotFoundException($"the font file '{fontFile}' does not exist", fontFile);
 
-        var resources = new FolderResources(log, cfg.ContentFolder, cfg.AssetsFolder) { PictureLoaded = decoder.Warm };
-        audio = new RaylibAudio(log, p => resources.Locate(p));
-        Display = new DisplayState();
-        Http = new HttpDownloads();
-        Services = new Services
+        Services = new ServiceFactory
         {
+            AssetsFolder = cfg.AssetsFolder,
+            ContentFolder = cfg.ContentFolder,
+            DataFolder = DataFolder,
+            Settings = cfg.Settings,
             Log = log,
             Clock = new SystemClock(),
             Random = new SeededRandom(cfg.Seed),
-            Resources = resources,
-            Prefs = new FilePreferences(Path.Combine(DataFolder, "prefs.json"), log),
-            Http = Http,
             Browser = new SystemBrowser(log),
-            Audio = audio,
-            Display = Display,
-            Files = new LocalFiles(cfg.AssetsFolder),
-            Settings = cfg.Settings,
-        };
+            Audio = resources => new RaylibAudio(log, p => resources.Locate(p)),
+            PictureLoaded = decoder.Warm,
+        }.Create();
+        audio = (RaylibAudio)Services.Audio;
         Scene = new Scene(Services);
         var building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
 
@@ -77,7 +89,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(480, 300);
         WindowIcon.Apply(cfg.AssetsFolder, log);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
-        Raylib.SetTargetFPS(cfg.TargetFps);
+        // The host keeps the frame rate itself: a frame it does not draw must still wait its turn.
+        Raylib.SetTargetFPS(0);
+        framePeriod = cfg.TargetFps > 0 ? 1000.0 / cfg.TargetFps : 0;
+        ColourClear.Prepare();
         log.Debug($"window open after {watch.ElapsedMilliseconds} ms");
 
         Font font;
@@ -88,6 +103,8 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
         Renderer = new RaylibRenderer(font, decoder, log.Warn);
+        recorded = new DrawList(Renderer.MeasureText);
+        shown = new DrawList(Renderer.MeasureText);
         building.GetAwaiter().GetResult();
         log.Debug($"font and layout ready after {watch.ElapsedMilliseconds} ms");
     }
@@ -95,18 +112,22 @@ public sealed class DesktopHost : IDisposable
     public Services Services { get; }
     public Scene Scene { get; }
     public RaylibRenderer Renderer { get; }
-    public DisplayState Display { get; }
-    public HttpDownloads Http { get; }
+    public DisplayState Display => (DisplayState)Services.Display;
+    public HttpDownloads Http => (HttpDownloads)Services.Http;
     public string DataFolder { get; }
     public ILog Log => log;
     public long Frames { get; private set; }
+    /// <summary>Frames actually drawn and shown; frames that would look the same as the last are not.</summary>
+    public long DrawnFrames { get; private set; }
+    /// <summary>Whether the last frame was drawn (false when it would have looked like the one before).</summary>
+    public bool LastFrameDrawn { get; private set; }
+    /// <summary>Draws every frame even when it looks like the last (the benchmark measures the cost of a frame that way).</summary>
+    public bool DrawEveryFrame { get; set; }
     /// <summary>Where the last frame's time went: the layout's step, building the drawing, and handing it to the screen.</summary>
     public double LastStepMs { get; private set; }
     public double LastDrawMs { get; private set; }
     public double LastPresentMs { get; private set; }
 
-    /// <summary>Called after each frame's step, before drawing (for scripted tours and start-up actions).</summary>
-    public Action<long>? AfterStep { get; set; }
     /// <summary>Called after each frame is shown, with the time the frame took.</summary>
     public Action<long, double>? AfterFrame { get; set; }
 
@@ -140,17 +161,53 @@ public sealed class DesktopHost : IDisposable
         Scene.Step(input, Services.Clock.Now);
         LastStepMs = watch.Elapsed.TotalMilliseconds - t0;
         Frames++;
-        AfterStep?.Invoke(Frames);
         if (Display.KeepAwake && !keepAwakeApplied)
         {
             keepAwakeApplied = true;
             KeepAwake.Apply(log, OperatingSystem.IsLinux() ? WindowHandle() : 0);
         }
         audio.Update();
-        DrawFrame();
+        Record();
+        LastFrameDrawn = NeedsDrawing();
+        if (LastFrameDrawn) DrawFrame();
+        else
+        {
+            LastDrawMs = LastPresentMs = 0;
+            Raylib.PollInputEvents(); // a drawn frame does this when it swaps
+        }
         Renderer.UploadDecoded(pixelBudget: 300_000);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
+        WaitForNextFrame();
         return true;
+    }
+
+    /// <summary>Asks for the next frame to be drawn even if it looks the same as the last.</summary>
+    public void RequestRedraw() => redrawRequested = true;
+
+    private void Record()
+    {
+        recorded.Clear();
+        Scene.Draw(recorded);
+    }
+
+    private bool NeedsDrawing()
+    {
+        var fit = Fit();
+        bool focused = Raylib.IsWindowFocused();
+        return DrawEveryFrame || redrawRequested || Raylib.IsWindowResized()
+            || fit != shownFit || focused != shownFocused
+            || watch.Elapsed.TotalMilliseconds - shownAt >= RefreshMs
+            || !recorded.SameAs(shown);
+    }
+
+    // Sleeps until the next frame is due; the input that arrives meanwhile is read then.
+    private void WaitForNextFrame()
+    {
+        if (framePeriod <= 0) return;
+        double now = watch.Elapsed.TotalMilliseconds;
+        nextFrameAt = Math.Max(nextFrameAt + framePeriod, now - framePeriod);
+        double wait = nextFrameAt - now;
+        if (wait > 0.2) Thread.Sleep(TimeSpan.FromMilliseconds(wait));
     }
 
     /// <summary>Changes the window's size, as the player dragging its border would.</summary>
@@ -160,50 +217,73 @@ public sealed class DesktopHost : IDisposable
 
     private static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
 
-    /// <summary>Saves what the window shows now as a PNG.</summary>
+    /// <summary>
+    /// Saves what the window shows now as a PNG. The layout as it stands is drawn afresh and read
+    /// back before it is shown, so the picture is right even after frames that were not drawn.
+    /// </summary>
     public void SaveScreenshot(string file)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (dir != null) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(img, file);
-        Raylib.UnloadImage(img);
+        Record();
+        bool ok = false;
+        DrawFrame(() =>
+        {
+            var img = Raylib.LoadImageFromScreen();
+            ok = Raylib.ExportImage(img, file);
+            Raylib.UnloadImage(img);
+        });
         if (!ok) throw new IOException($"the screenshot could not be written to '{file}'");
         log.Debug($"screenshot {file}");
     }
 
-    private (float Scale, Vector2 Offset) Fit()
+    private (float Scale, Vector2 Offset, int Width, int Height) Fit()
     {
-        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var refSize = Scene.ReferenceSize;
         float scale = MathF.Min(w / refSize.X, h / refSize.Y);
-        return (scale, new Vector2((w - refSize.X * scale) / 2, (h - refSize.Y * scale) / 2));
+        return (scale, new Vector2((w - refSize.X * scale) / 2, (h - refSize.Y * scale) / 2), w, h);
     }
 
-    private void DrawFrame()
+    private static readonly Platform.Rendering.Color Background = Platform.Rendering.Color.From8(38, 28, 22);
+
+    // Draws the recorded frame; beforeShow runs once it is drawn and before it is shown.
+    private void DrawFrame(Action? beforeShow = null)
     {
-        var (scale, offset) = Fit();
+        var fit = Fit();
+        var (scale, offset, _, _) = fit;
         Renderer.Scale = scale;
         Renderer.Offset = offset;
+        Renderer.ScreenSize = Scene.ReferenceSize;
         double t0 = watch.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(38, 28, 22, 255));
+        Renderer.BeginFrame(Background, letterboxed: offset != Vector2.Zero);
         Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
         Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
-        Renderer.ScreenSize = Scene.ReferenceSize;
-        Renderer.FrameIsBlank = offset == Vector2.Zero; // with a letterbox, a clear would paint the bars too
-        Scene.Draw(Renderer);
+        recorded.ReplayTo(Renderer);
+        Renderer.EndFrame();
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
+        if (beforeShow != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            beforeShow();
+        }
         double t1 = watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
         LastDrawMs = t1 - t0;
         LastPresentMs = watch.Elapsed.TotalMilliseconds - t1;
+        DrawnFrames++;
+        (shown, recorded) = (recorded, shown);
+        shownFit = fit;
+        shownFocused = Raylib.IsWindowFocused();
+        shownAt = watch.Elapsed.TotalMilliseconds;
+        redrawRequested = false;
     }
 
     private InputState PollInput()
     {
-        var (scale, offset) = Fit();
+        var (scale, offset, _, _) = Fit();
         Vector2 ToRef(Vector2 p) => (p - offset) / scale;
         var input = new InputState
         {

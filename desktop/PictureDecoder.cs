@@ -15,6 +15,7 @@ public sealed class PictureDecoder : IDisposable
     private readonly BlockingCollection<string> queue = new();
     private readonly ConcurrentQueue<string> done = new();
     private readonly Thread worker;
+    private readonly ConcurrentDictionary<string, bool> opaque = new();
 
     public PictureDecoder()
     {
@@ -31,11 +32,26 @@ public sealed class PictureDecoder : IDisposable
 
     // Mipmaps are made here, on the CPU, so that pictures drawn small stay smooth without the
     // graphics driver building them on the window's thread (slow in software renderers).
-    private static Image Decode(string file)
+    private Image Decode(string file)
     {
         var img = Raylib.LoadImage(file);
+        if (Opaque(img)) opaque[file] = true;
         if (img.Width > 1 && img.Height > 1) Raylib.ImageMipmaps(ref img);
         return img;
+    }
+
+    /// <summary>True when every pixel of the decoded picture is fully opaque (known once it has been decoded).</summary>
+    public bool IsOpaque(string file) => opaque.ContainsKey(file);
+
+    private static unsafe bool Opaque(Image img)
+    {
+        if (img.Width <= 0 || img.Height <= 0 || img.Data == null) return false;
+        if (img.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale) return true;
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+        var px = new ReadOnlySpan<uint>(img.Data, img.Width * img.Height);
+        foreach (uint p in px)
+            if (p < 0xFF000000u) return false; // alpha is the high byte of each little-endian RGBA pixel
+        return true;
     }
 
     private void Work()

@@ -11,6 +11,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Font font;
     private readonly Dictionary<string, Texture2D> textures = [];
+    private readonly HashSet<string> opaque = [];
     private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
     private readonly Action<string> warn;
@@ -30,24 +31,48 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 MeasureText(string text, float fontSize) => Raylib.MeasureTextEx(font, text, fontSize, 0);
 
-    /// <summary>Set by the host before each frame: nothing has been drawn over the cleared window yet.</summary>
-    public bool FrameIsBlank { get; set; }
+    private PColor? pendingClear;
 
     /// <summary>The reference screen's size, for recognising a fill that covers all of it.</summary>
     public Vector2 ScreenSize { get; set; }
+
+    /// <summary>
+    /// Starts a frame with one colour-only clear, put off until the first drawing: an opaque fill
+    /// or an opaque picture over the whole screen drawn first takes its place. With a letterbox the
+    /// bars need it, so it happens at once.
+    /// </summary>
+    public void BeginFrame(PColor background, bool letterboxed)
+    {
+        clips.Clear();
+        pendingClear = background;
+        if (letterboxed) Cleared();
+    }
+
+    /// <summary>Ends a frame: a frame that drew nothing still gets its clear.</summary>
+    public void EndFrame() => Cleared();
+
+    private void Cleared()
+    {
+        if (pendingClear is not { } c) return;
+        pendingClear = null;
+        ColourClear.Clear(C(c));
+    }
+
+    private bool CoversScreen(RectF r) =>
+        clips.Count == 0 && r.X <= 0 && r.Y <= 0 && r.Right >= ScreenSize.X && r.Bottom >= ScreenSize.Y;
 
     public void FillRect(RectF r, PColor color, float cornerRadius = 0)
     {
         if (r.W <= 0 || r.H <= 0) return;
         // An opaque panel over the whole screen, drawn first, is the same as clearing to its
         // colour, which the software renderer does far faster than filling a quad.
-        if (FrameIsBlank && color.A >= 1 && cornerRadius <= 0 && clips.Count == 0
-            && r.X <= 0 && r.Y <= 0 && r.Right >= ScreenSize.X && r.Bottom >= ScreenSize.Y)
+        if (pendingClear != null && color.A >= 1 && cornerRadius <= 0 && CoversScreen(r))
         {
-            Raylib.ClearBackground(C(color));
+            pendingClear = color;
+            Cleared();
             return;
         }
-        FrameIsBlank = false;
+        Cleared();
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
         if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect, C(color));
         else Raylib.DrawRectangleRounded(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), C(color));
@@ -55,8 +80,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void StrokeRect(RectF r, PColor color, float thickness, float cornerRadius = 0)
     {
-        FrameIsBlank = false;
         if (r.W <= 0 || r.H <= 0) return;
+        Cleared();
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
         if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(rect, thickness, C(color));
         else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), thickness, C(color));
@@ -70,22 +95,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawPicture(Picture picture, RectF source, RectF dest, PColor tint)
     {
         if (dest.W <= 0.01f || dest.H <= 0.01f) return;
-        FrameIsBlank = false;
         var tex = Texture(picture);
-        if (tex.Id == 0) return;
         // Sprite rectangles are measured from the picture's lower-left corner; textures from the top.
         var src = new Rectangle(source.X, picture.Height - source.Y - source.H, source.W, source.H);
-        Raylib.DrawTexturePro(tex, src, new Rectangle(dest.X, dest.Y, dest.W, dest.H), Vector2.Zero, 0, C(tint));
+        var dst = new Rectangle(dest.X, dest.Y, dest.W, dest.H);
+        // An opaque picture over the whole screen, drawn first, paints every pixel: it needs no
+        // clear under it and no blending.
+        if (tex.Id != 0 && pendingClear != null && tint.A >= 1 && opaque.Contains(picture.SourceFile) && CoversScreen(dest))
+        {
+            pendingClear = null;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        Cleared();
+        if (tex.Id == 0) return;
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
     }
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, PColor color)
     {
-        FrameIsBlank = false;
+        Cleared();
         Raylib.DrawTextEx(font, text, topLeft, fontSize, 0, C(color));
     }
 
     public void PushClip(RectF r)
     {
+        Cleared();
         if (clips.Count > 0) r = r.Intersect(clips.Peek());
         clips.Push(r);
         ApplyClip();
@@ -104,7 +143,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
     }
 
-    /// <summary>Makes textures of pictures whose decoding has finished, at most <paramref name="max"/> a frame.</summary>
     /// <summary>
     /// Makes textures of pictures whose decoding has finished, up to about <paramref name="pixelBudget"/>
     /// pixels a frame (always at least one picture): many small pieces go at once, one large painting a frame.
@@ -126,6 +164,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Texture2D t = default;
         if (img.Width > 0 && img.Height > 0)
         {
+            if (decoder.IsOpaque(file)) opaque.Add(file);
             t = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
         }

@@ -1,34 +1,30 @@
 using System.Numerics;
 using Karvelon.Pictures;
 using Karvelon.Platform.Headless;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Scenes;
 using Karvelon.Shell;
 
 namespace Karvelon.Tests.Pictures;
 
 /// <summary>
-/// The whole game on a headless host over a picture content folder, with a chosen frame step (a
+/// The whole game on a headless host over a folder of pictures and captions taken as the packaged ones, with a chosen frame step (a
 /// step of a binary fraction of a second keeps times exact), and helpers that play the screens
 /// the way a player does: through the menu, the choice buttons and pointer drags.
 /// </summary>
 internal sealed class PictureGame : IDisposable
 {
-    public PictureGame(PictureContent content, double stepSeconds = 1.0 / 60, int seed = 1)
-    {
-        var options = GameOptions.Parse([], _ => null);
-        options.ContentDir = content.Dir;
-        Host = new HeadlessHost(seed, contentFolder: content.Dir, stepSeconds: stepSeconds);
-        Game = Game.Start(Host.Scene, options, Activities.Create());
-        Host.Frame();
-        Game.AfterFrame(Host.FrameCount);
-    }
+    // the folder's files are taken as the packaged content, so that their faults reach the screens
+    public PictureGame(PictureContent content, double stepSeconds = 1.0 / 60, int seed = 1, IRandom? random = null) =>
+        Whole = new TestGame(seed, settings: new Dictionary<string, string>(), stepSeconds: stepSeconds, random: random, packagedFiles: content.Dir);
 
-    public HeadlessHost Host { get; }
-    public Game Game { get; }
+    public TestGame Whole { get; }
+    public HeadlessHost Host => Whole.Host;
+    public Game Game => Whole.Game;
     public GameLayout Layout => Game.Layout;
-    public T Activity<T>() where T : Activity => Layout.Activities.OfType<T>().Single();
+    public T Activity<T>() where T : Activity => Whole.Activity<T>();
 
-    public void OpenFromMenu(string screenName) => Host.Click(Host.Find("Open " + screenName));
+    public void OpenFromMenu(string screenName) => Whole.OpenFromMenu(screenName);
 
     #region Puzzle
 
@@ -70,5 +66,5 @@ internal sealed class PictureGame : IDisposable
 
     #endregion
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Whole.Dispose();
 }

@@ -8,7 +8,8 @@ using Karvelon.Shell;
 namespace Karvelon.Tests.Quiz;
 
 /// <summary>
-/// The whole game on a headless host over a quiz content folder, with the presses a player makes
+/// The whole game on a headless host over a quiz content folder taken as the packaged content (so
+/// that its faults reach the screens), with the presses a player makes
 /// on the two quiz panels. The HTTP deadline and size cap can be made small for the fetch tests.
 /// </summary>
 internal sealed class QuizGame : IDisposable
@@ -16,19 +17,17 @@ internal sealed class QuizGame : IDisposable
     public QuizGame(int seed = 1, string? content = null, IReadOnlyDictionary<string, string>? settings = null,
         TimeSpan? httpDeadline = null, long httpMaxBytes = 4 * 1024 * 1024)
     {
-        string? folder = content ?? QuizContent.Folder;
-        Host = new HeadlessHost(seed, contentFolder: folder.Length == 0 ? null : folder, settings: settings,
-            httpDeadline: httpDeadline, httpMaxBytes: httpMaxBytes);
-        Game = Game.Start(Host.Scene, GameOptions.Parse([], _ => null), Activities.Create());
-        Host.Frame();
-        Game.AfterFrame(Host.FrameCount);
+        string folder = content ?? QuizContent.Folder;
+        Whole = new TestGame(seed, settings: settings ?? new Dictionary<string, string>(),
+            httpDeadline: httpDeadline, httpMaxBytes: httpMaxBytes, packagedFiles: folder.Length == 0 ? null : folder);
     }
 
     /// <summary>The game with the packaged content only, as the player gets it.</summary>
     public static QuizGame Packaged(int seed = 1) => new(seed, content: "");
 
-    public HeadlessHost Host { get; }
-    public Game Game { get; }
+    public TestGame Whole { get; }
+    public HeadlessHost Host => Whole.Host;
+    public Game Game => Whole.Game;
     public GameLayout Layout => Game.Layout;
     public Scene Scene => Host.Scene;
 
@@ -94,5 +93,5 @@ internal sealed class QuizGame : IDisposable
 
     public IEnumerable<string> Warnings => Host.Log.Lines.Where(l => l.StartsWith("warn", StringComparison.Ordinal));
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Whole.Dispose();
 }
