@@ -56,7 +56,7 @@ public static class ContentTool
     private static int Check(Options options, TextWriter output)
     {
         // a teacher's folder is checked as the game reads it: over the packaged content
-        string packaged = Path.Combine(RepoRoot(), "assets");
+        string packaged = PackagedAssets();
         string content = options.Value("--content") ?? packaged;
         bool layered = Path.GetFullPath(content).TrimEnd(Path.DirectorySeparatorChar) != Path.GetFullPath(packaged).TrimEnd(Path.DirectorySeparatorChar);
         var check = new ContentCheck { CheckPictures = !options.Has("--no-pictures") };
@@ -85,6 +85,17 @@ public static class ContentTool
         error.WriteLine(message);
         error.Write(Usage);
         return 2;
+    }
+
+    /// <summary>
+    /// The packaged content: the checkout's assets when run inside one, else the assets shipped
+    /// beside this program (the tool travels in the game's download).
+    /// </summary>
+    private static string PackagedAssets()
+    {
+        string repo = Path.Combine(RepoRoot(), "assets");
+        string beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        return Directory.Exists(repo) || !Directory.Exists(beside) ? repo : beside;
     }
 
     /// <summary>The nearest folder at or above the current one that holds the solution, else the current folder.</summary>
