@@ -120,17 +120,6 @@ public static class ContentTool
         return 2;
     }
 
-    /// <summary>
-    /// The packaged content: the checkout's assets when run inside one, else the assets shipped
-    /// beside this program (the tool travels in the game's download).
-    /// </summary>
-    private static string PackagedAssets()
-    {
-        string repo = Path.Combine(RepoRoot(), "assets");
-        string beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        return Directory.Exists(repo) || !Directory.Exists(beside) ? repo : beside;
-    }
-
     /// <summary>The nearest folder at or above the current one that holds the solution, else the current folder.</summary>
     private static string RepoRoot() => FindRepoRoot() ?? Directory.GetCurrentDirectory();
 
