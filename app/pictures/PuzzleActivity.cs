@@ -61,7 +61,7 @@ public sealed class PuzzleActivity : Activity
         for (int n = 0; n < Pictures; n++)
         {
             int number = n;
-            var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, 212, 152, Theme.Parchment, () => Choose(number));
+            var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, 212, 152, Theme.Parchment, () => Choose(number), thumbnail: true);
             b.Owner.Child("Icon")!.Size = new Vector2(196, 140);
             choices.Add(b);
         }

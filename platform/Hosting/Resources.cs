@@ -12,6 +12,11 @@ public interface IResources
     string LoadText(string name);
     /// <summary>A packaged picture, or null (with a log line) when there is none or it cannot be read.</summary>
     Picture? LoadPicture(string path);
+    /// <summary>
+    /// The small copy of a picture made for grids, "thumbs/PATH", when it comes from the same
+    /// folder as the picture itself; otherwise the picture.
+    /// </summary>
+    Picture? LoadThumbnail(string path) => LoadPicture(path);
     /// <summary>The file a packaged resource of the given kind comes from, or null.</summary>
     string? Locate(string relativePath);
 }
@@ -39,13 +44,8 @@ public sealed class FolderResources : IResources
 
     public string? Locate(string relativePath)
     {
-        if (!IsSafeRelative(relativePath)) return null;
-        foreach (var root in roots)
-        {
-            var full = Path.Combine(root, relativePath);
-            if (File.Exists(full)) return full;
-        }
-        return null;
+        int root = RootOf(relativePath);
+        return root < 0 ? null : Path.Combine(roots[root], relativePath);
     }
 
     public string LoadText(string name)
@@ -56,11 +56,27 @@ public sealed class FolderResources : IResources
         return File.ReadAllText(file, System.Text.Encoding.UTF8);
     }
 
+    public Picture? LoadThumbnail(string path)
+    {
+        // A teacher's own picture is shown in the grid too, not the packaged one's thumbnail.
+        int from = RootOf(PictureFile(path));
+        bool ownThumb = from >= 0 && RootOf(PictureFile("thumbs/" + path)) == from;
+        return ownThumb ? LoadPicture("thumbs/" + path) : LoadPicture(path);
+    }
+
+    private int RootOf(string relativePath)
+    {
+        if (!IsSafeRelative(relativePath)) return -1;
+        return Array.FindIndex(roots, r => File.Exists(Path.Combine(r, relativePath)));
+    }
+
+    private static string PictureFile(string path) => Path.Combine("pictures", path + ".png");
+
     public Picture? LoadPicture(string path)
     {
         if (pictures.TryGetValue(path, out var cached)) return cached;
         Picture? pic = null;
-        var file = Locate(Path.Combine("pictures", path + ".png"));
+        var file = Locate(PictureFile(path));
         if (file == null) log.Warn($"picture '{path}' was not found");
         else
         {
