@@ -4,26 +4,20 @@ using Karvelon.Shell;
 
 namespace Karvelon;
 
-/// <summary>Builds the layout for a scene and applies the start-up options once the first frame has run.</summary>
+/// <summary>Builds the layout for a scene, with the start-up step that applies the command line on the first frame.</summary>
 public sealed class Game
 {
-    private readonly GameOptions options;
-    private bool applied;
-    private bool warming;
-
-    private Game(GameLayout layout, GameOptions options)
-    {
-        Layout = layout;
-        this.options = options;
-    }
+    private Game(GameLayout layout) => Layout = layout;
 
     public GameLayout Layout { get; }
 
     public static Game Start(Scene scene, GameOptions options, IReadOnlyList<Activity> activities)
     {
         var layout = GameLayout.Build(scene, options, activities);
+        // last in the tree, so that on the first frame it runs once everything else has started
+        scene.Root.AddChild("StartUp").Add(new StartUp(layout, options));
         CheckContentInBackground(scene.Services, options);
-        return new Game(layout, options);
+        return new Game(layout);
     }
 
     /// <summary>
@@ -49,24 +43,5 @@ public sealed class Game
                 log.Warn($"content check could not run: {ex.Message}");
             }
         });
-    }
-
-    /// <summary>
-    /// After the first frame (when the language controller has started): the language and the
-    /// screen asked for; a few frames later, the compile-ahead of the game's code.
-    /// </summary>
-    public void AfterFrame(long frame)
-    {
-        // from the third frame on, once the first frames are on screen
-        if (frame >= 3 && !warming)
-        {
-            warming = true;
-            JitWarmUp.Start(typeof(Game).Assembly, typeof(Scene).Assembly);
-        }
-        if (applied) return;
-        applied = true;
-        if (options.Lang == "en") Layout.Language.Armenian();
-        if (!Layout.Open(options.Screen))
-            Layout.Scene.Services.Log.Warn($"--screen {options.Screen}: no such activity; showing the menu");
     }
 }

@@ -1,4 +1,5 @@
 using Karvelon.Desktop;
+using Karvelon.Launcher;
 using Karvelon.Shell;
 
 namespace Karvelon.Benchmark;
@@ -12,15 +13,13 @@ public static class GameTour
     public static int Run()
     {
         var result = new Result();
-        Game? built = null;
-        using var host = new DesktopHost(new DesktopConfig
+        var (host, game) = GameWindow.Open(new DesktopConfig
         {
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
             Seed = 11,
             TargetFps = 0,
-        }, scene => built = Game.Start(scene, GameOptions.Parse([], _ => null), Karvelon.Activities.Create()));
-        var game = built!;
-        host.AfterStep = f => game.AfterFrame(f);
+        }, GameOptions.Parse([], _ => null));
+        using var window = host;
         var times = new List<double>();
         var parts = new List<(double, double, double)>();
         host.AfterFrame = (_, ms) => { times.Add(ms); parts.Add((host.LastStepMs, host.LastDrawMs, host.LastPresentMs)); };

@@ -66,24 +66,20 @@ public sealed class DesktopHost : IDisposable
         var fontFile = cfg.FontFile ?? Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
         if (!File.Exists(fontFile)) throw new FileNotFoundException($"the font file '{fontFile}' does not exist", fontFile);
 
-        var resources = new FolderResources(log, cfg.ContentFolder, cfg.AssetsFolder) { PictureLoaded = decoder.Warm };
-        audio = new RaylibAudio(log, p => resources.Locate(p));
-        Display = new DisplayState();
-        Http = new HttpDownloads();
-        Services = new Services
+        Services = new ServiceFactory
         {
+            AssetsFolder = cfg.AssetsFolder,
+            ContentFolder = cfg.ContentFolder,
+            DataFolder = DataFolder,
+            Settings = cfg.Settings,
             Log = log,
             Clock = new SystemClock(),
             Random = new SeededRandom(cfg.Seed),
-            Resources = resources,
-            Prefs = new FilePreferences(Path.Combine(DataFolder, "prefs.json"), log),
-            Http = Http,
             Browser = new SystemBrowser(log),
-            Audio = audio,
-            Display = Display,
-            Files = new LocalFiles(cfg.AssetsFolder),
-            Settings = cfg.Settings,
-        };
+            Audio = resources => new RaylibAudio(log, p => resources.Locate(p)),
+            PictureLoaded = decoder.Warm,
+        }.Create();
+        audio = (RaylibAudio)Services.Audio;
         Scene = new Scene(Services);
         var building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
 
@@ -115,8 +111,8 @@ public sealed class DesktopHost : IDisposable
     public Services Services { get; }
     public Scene Scene { get; }
     public RaylibRenderer Renderer { get; }
-    public DisplayState Display { get; }
-    public HttpDownloads Http { get; }
+    public DisplayState Display => (DisplayState)Services.Display;
+    public HttpDownloads Http => (HttpDownloads)Services.Http;
     public string DataFolder { get; }
     public ILog Log => log;
     public long Frames { get; private set; }
@@ -131,8 +127,6 @@ public sealed class DesktopHost : IDisposable
     public double LastDrawMs { get; private set; }
     public double LastPresentMs { get; private set; }
 
-    /// <summary>Called after each frame's step, before drawing (for scripted tours and start-up actions).</summary>
-    public Action<long>? AfterStep { get; set; }
     /// <summary>Called after each frame is shown, with the time the frame took.</summary>
     public Action<long, double>? AfterFrame { get; set; }
 
@@ -166,7 +160,6 @@ public sealed class DesktopHost : IDisposable
         Scene.Step(input, Services.Clock.Now);
         LastStepMs = watch.Elapsed.TotalMilliseconds - t0;
         Frames++;
-        AfterStep?.Invoke(Frames);
         if (Display.KeepAwake && !keepAwakeApplied)
         {
             keepAwakeApplied = true;

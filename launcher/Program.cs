@@ -1,5 +1,5 @@
-using Karvelon;
 using Karvelon.Desktop;
+using Karvelon.Launcher;
 using Karvelon.Shell;
 
 GameOptions options;
@@ -18,20 +18,18 @@ if (options.Help)
     return 0;
 }
 
-string assets = Path.Combine(AppContext.BaseDirectory, "assets");
 DesktopHost host;
-Game? game = null;
 try
 {
-    host = new DesktopHost(new DesktopConfig
+    (host, _) = GameWindow.Open(new DesktopConfig
     {
-        AssetsFolder = assets,
+        AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
         ContentFolder = options.ContentDir,
         FontFile = options.FontFile,
         Verbose = options.Verbose,
         Seed = options.Seed,
         Settings = options.Settings(),
-    }, scene => game = Game.Start(scene, options, Activities.Create()));
+    }, options);
 }
 catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException)
 {
@@ -41,6 +39,5 @@ catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException)
 
 using (host)
 {
-    host.AfterStep = frame => game!.AfterFrame(frame);
     return host.Run(options.Screenshot, options.Frames);
 }

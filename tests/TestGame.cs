@@ -1,4 +1,5 @@
 using Karvelon.Platform.Headless;
+using Karvelon.Platform.Hosting;
 using Karvelon.Shell;
 
 namespace Karvelon.Tests;
@@ -6,14 +7,16 @@ namespace Karvelon.Tests;
 /// <summary>The whole game on a headless host, built from the packaged content as the player gets it, one frame run.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int seed = 1, string? contentDir = null, IReadOnlyDictionary<string, string>? settings = null, string? dataFolder = null, params string[] args)
+    public TestGame(int seed = 1, string? contentDir = null, IReadOnlyDictionary<string, string>? settings = null, string? dataFolder = null,
+        double stepSeconds = 1.0 / 60, TimeSpan? httpDeadline = null, long httpMaxBytes = 4 * 1024 * 1024, IRandom? random = null,
+        params string[] args)
     {
         Options = GameOptions.Parse(args, _ => null);
         Options.ContentDir ??= contentDir;
-        Host = new HeadlessHost(seed, contentFolder: Options.ContentDir, settings: settings ?? Options.Settings(), dataFolder: dataFolder);
+        Host = new HeadlessHost(seed, contentFolder: Options.ContentDir, settings: settings ?? Options.Settings(), dataFolder: dataFolder,
+            stepSeconds: stepSeconds, httpDeadline: httpDeadline, httpMaxBytes: httpMaxBytes, random: random);
         Game = Game.Start(Host.Scene, Options, Activities.Create());
         Host.Frame();
-        Game.AfterFrame(Host.FrameCount);
     }
 
     public HeadlessHost Host { get; }

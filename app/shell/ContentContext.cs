@@ -232,6 +232,10 @@ public sealed class ContentContext
             {
                 latinLetter = true;
             }
+            else if (c > '~' && c != ArmScii8.OneDotLeader)
+            {
+                return $"holds {Describe(c)}, which the 8-bit Armenian form cannot hold";
+            }
         }
         return latinLetter && !armenianLetter ? "holds Latin letters and no Armenian letter: is it translated?" : null;
     }

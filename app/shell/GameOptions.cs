@@ -13,6 +13,8 @@ public sealed class GameOptions
     public string? QuestionServer { get; set; }
     public bool Help { get; set; }
     public int? Seed { get; set; }
+    /// <summary>Compile the game's code ahead once the first frames are up; the window sets it, headless runs leave it off.</summary>
+    public bool CompileAhead { get; set; }
 
     public const string Usage = """
         Karvelon: quizzes, word games, memory games and pictures about the epic of Karvelon.
@@ -26,6 +28,7 @@ public sealed class GameOptions
           --question-server URL  fetch the Armenian question bank from URL/Karvelon/data.json
                                (also the environment variable KARVELON_QUESTION_SERVER)
           --screenshot FILE --frames N   draw N frames, save a PNG of the window, exit
+          --seed N             shuffle cards, letters, pieces and questions from N, to replay a game
           --verbose            copy the debug log to standard error
           --help               show this text
         """;

@@ -3,7 +3,7 @@ using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Shell;
 
-/// <summary>The reference page: fourteen captioned buttons bound to <see cref="Link.goToLink"/>, and the art credits.</summary>
+/// <summary>The reference page: fourteen captioned buttons bound to <see cref="Link.goToLink"/>, a line on what a press does, and the art credits.</summary>
 public sealed class LinksActivity : Activity
 {
     private LayoutContext ctx = null!;
@@ -33,6 +33,10 @@ public sealed class LinksActivity : Activity
         var credits = Ui.Label(Panel, "Credits", "", 20, 1180, 70, Theme.InkSoft);
         credits.Owner.At(0, -350);
         ctx.Slot("links.credits", credits);
+        // What a press does, and what to do when no browser comes up.
+        var help = Ui.Label(Panel, "BrowserHelp", "", 22, 1180, 34, Theme.Ink);
+        help.Owner.At(0, -296);
+        ctx.Slot("links.help", help);
     }
 
     public override void Open()

@@ -26,6 +26,24 @@ public sealed class ShellContentRules : IContentRules
         var (arm, eng) = content.Paired(ArmenianLabels, EnglishLabels, 1, "labels");
         CheckTitles(content, ArmenianLabels, arm, TextLanguage.Armenian);
         CheckTitles(content, EnglishLabels, eng, TextLanguage.English);
+        CheckAppended(content, ArmenianLabels, arm);
+        CheckAppended(content, EnglishLabels, eng);
+    }
+
+    /// <summary>The labels appended after the activity blocks are there, in their order, each with a text.</summary>
+    private static void CheckAppended(ContentContext content, ListRef<Lenguage> list, List<Lenguage>? labels)
+    {
+        if (labels is null) return;
+        string file = ContentContext.ResourceFile(list.Resource);
+        int at = -1;
+        foreach (var id in AppendedLabels.Order)
+        {
+            int i = labels.FindIndex(l => l?.id == id);
+            if (i < 0) content.Report(file, list.List, $"has no label '{id}'");
+            else if (i < at) content.Report(file, $"{list.List}[{i}]", $"the label '{id}' stands before a label that comes earlier in the game");
+            else if (string.IsNullOrWhiteSpace(labels[i].title)) content.Report(file, $"{list.List}[{i}]", $"the label '{id}' has no text");
+            at = Math.Max(at, i);
+        }
     }
 
     private static void CheckTitles(ContentContext content, ListRef<Lenguage> list, List<Lenguage>? labels, TextLanguage language)

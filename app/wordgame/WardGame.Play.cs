@@ -22,6 +22,9 @@ public sealed partial class WardGame
 
     private string Alphabet => english ? wordsEng : wordsArm;
 
+    /// <summary>Raised as a complete word is judged: what was spelled, the right word, and whether they match.</summary>
+    public event Action<string, string, bool>? WordJudged;
+
     /// <summary>The forward control: prepares the next sentence.</summary>
     public void onClick()
     {
@@ -110,6 +113,7 @@ public sealed partial class WardGame
         if (playing == null || answerIndex >= myArrayName.Count) return;
         answer = string.Concat(selector.Select(s => TextOf(s)?.Text ?? ""));
         bool right = answer == myArrayName[answerIndex];
+        WordJudged?.Invoke(answer, myArrayNew[answerIndex], right);
 
         string text = playing.questionStart;
         int b = text.IndexOf('_');

@@ -78,7 +78,9 @@ public static class WordGameLayout
         game.nextAnswerButton = Ui.Button(body, "NextAnswer", "", 84, 84, Theme.Lake).Owner.At(-590, -10 + dy).Hidden();
 
         body.Add(new IdleArt { Art = welcome, Answering = game.answertitle });
+        WordBanner.Build(ctx, body, game, 74 + dy);
         game.scrolBar = BuildProgress(panel, game);
+        BuildScore(ctx, panel, game);
         (game.gameOverPanel, game.balance) = BuildEndPanel(ctx, panel, playAgain, toMenu);
         game.jawabanPrefab = BuildTemplate();
 
@@ -110,6 +112,21 @@ public static class WordGameLayout
             progress.Marks.Add(mark.GetComponent<Image>()!);
         }
         return bar;
+    }
+
+    // The running score (letters of right words), in the header beside the progress marks while a game runs.
+    private static void BuildScore(LayoutContext ctx, SceneObject panel, WardGame game)
+    {
+        var header = panel.Child("Header")!;
+        // the title gives up some width (its text shrinks to fit) for the score between it and the progress marks
+        header.Child("Title")!.Size = new Vector2(500, 80);
+        var pill = Ui.Panel(header, "Score", 132, 52, Theme.Parchment, 26, Theme.Terracotta).At(328, 0);
+        var caption = Ui.Label(pill, "Caption", "Score", 17, 72, 40, Theme.InkSoft, HAlign.Right);
+        caption.Owner.At(-20, 0);
+        ctx.SlotAtEnd("words.score", caption);
+        var value = Ui.Label(pill, "Value", "0", 28, 46, 46, Theme.Terracotta, HAlign.Left);
+        value.Owner.At(42, 0);
+        header.Add(new RunningScore { Game = game, Pill = pill, Value = value });
     }
 
     private static (SceneObject Panel, Label Balance) BuildEndPanel(LayoutContext ctx, SceneObject panel, Action playAgain, Action toMenu)

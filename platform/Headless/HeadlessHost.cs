@@ -23,7 +23,7 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(int seed = 1, string? assetsFolder = null, string? contentFolder = null,
         double stepSeconds = 1.0 / 60, IReadOnlyDictionary<string, string>? settings = null, string? dataFolder = null,
-        TimeSpan? httpDeadline = null, long httpMaxBytes = 4 * 1024 * 1024)
+        TimeSpan? httpDeadline = null, long httpMaxBytes = 4 * 1024 * 1024, IRandom? random = null)
     {
         ownsTemp = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "karvelon-test-" + Guid.NewGuid().ToString("N"));
@@ -32,24 +32,20 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock(stepSeconds);
         Log = new DebugLog();
         Browser = new RecordingBrowser(Log);
-        Display = new DisplayState();
-        Prefs = new FilePreferences(Path.Combine(DataFolder, "prefs.json"), Log);
-        Http = new HttpDownloads(httpDeadline ?? TimeSpan.FromSeconds(3), httpMaxBytes);
-        Random = new SeededRandom(seed);
-        Services = new Services
+        Random = random ?? new SeededRandom(seed);
+        Services = new ServiceFactory
         {
+            AssetsFolder = AssetsFolder,
+            ContentFolder = contentFolder,
+            DataFolder = DataFolder,
+            Settings = settings ?? new Dictionary<string, string>(),
+            HttpDeadline = httpDeadline ?? TimeSpan.FromSeconds(3),
+            HttpMaxBytes = httpMaxBytes,
             Log = Log,
             Clock = Clock,
             Random = Random,
-            Resources = new FolderResources(Log, contentFolder, AssetsFolder),
-            Prefs = Prefs,
-            Http = Http,
             Browser = Browser,
-            Audio = new SilentAudio(),
-            Display = Display,
-            Files = new LocalFiles(AssetsFolder),
-            Settings = settings ?? new Dictionary<string, string>(),
-        };
+        }.Create();
         Scene = new Scene(Services);
     }
 
@@ -58,10 +54,10 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
     public DebugLog Log { get; }
     public RecordingBrowser Browser { get; }
-    public DisplayState Display { get; }
-    public FilePreferences Prefs { get; }
-    public HttpDownloads Http { get; }
-    public SeededRandom Random { get; }
+    public DisplayState Display => (DisplayState)Services.Display;
+    public FilePreferences Prefs => (FilePreferences)Services.Prefs;
+    public HttpDownloads Http => (HttpDownloads)Services.Http;
+    public IRandom Random { get; }
     public string DataFolder { get; }
     public string AssetsFolder { get; }
     public long FrameCount => Scene.Frame;

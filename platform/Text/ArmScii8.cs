@@ -31,6 +31,23 @@ public static class ArmScii8
             if (toUnicode[i] != 0) yield return ((char)(0xA0 + i), toUnicode[i]);
     }
 
+    /// <summary>
+    /// The first character of Unicode text that the 8-bit form cannot hold, or null: it holds
+    /// printable ASCII, the no-break space, the Armenian letters and signs that have an 8-bit code point, «», the
+    /// ellipsis and the one dot leader; nothing else (no em dash, no ligatures but "և", no dram sign).
+    /// </summary>
+    public static char? Unencodable(string unicode)
+    {
+        foreach (char c in unicode)
+        {
+            if (c >= ' ' && c <= '~' || c == OneDotLeader || c == '\u00A0') continue;
+            if (c >= '\u00A0' && c <= '\u00FF' && c != '\u00AB' && c != '\u00BB') return c;
+            string one = FromUnicode(c.ToString());
+            if (one[0] == c) return c;
+        }
+        return null;
+    }
+
     /// <summary>Turns Unicode Armenian (as authors write it) into the stored 8-bit form. Other text stays.</summary>
     public static string FromUnicode(string text)
     {
@@ -50,6 +67,7 @@ public static class ArmScii8
             else if (c == '\u00AB') sb.Append('\u00A7');
             else if (c == '\u00BB') sb.Append('\u00A6');
             else if (c == '\u2026') sb.Append('\u00AE');
+            else if (c == '\u00A0') sb.Append('\u00A0'); // the no-break space is its own 8-bit code point
             else if (c >= '\u00A0' && c <= '\u00FF')
                 throw new ArgumentException($"U+{(int)c:X4} cannot be written in the 8-bit Armenian form", nameof(text));
             else sb.Append(c);
@@ -63,8 +81,7 @@ public static class ArmScii8
         var sb = new System.Text.StringBuilder(text.Length);
         foreach (char c in text)
         {
-            if (c == '\u00A0') sb.Append(' ');
-            else if (c == OneDotLeader) sb.Append('.');
+            if (c == OneDotLeader) sb.Append('.');
             else if (GlyphFor(c) is int u) sb.Append(char.ConvertFromUtf32(u));
             else sb.Append(c);
         }

@@ -94,6 +94,8 @@ public sealed class ContentCheckTests
     [InlineData("Armenian left in Unicode", "resources/galleryDataArm.json", "authorData[1]", "the author holds Unicode Armenian 'Ն' (U+0546), left unconverted")]
     [InlineData("Armenian holds an unused code point", "resources/data.json", "data[0]", "answer 1 holds '¡' (U+00A1), which is no character of the 8-bit Armenian form")]
     [InlineData("Armenian left untranslated", "resources/dataArm.json", "dataArm[1]", "the title holds Latin letters and no Armenian letter")]
+    [InlineData("Armenian holds an em dash", "resources/data.json", "data[1]", "the question holds '\u2014' (U+2014), which the 8-bit Armenian form cannot hold")]
+    [InlineData("Armenian holds a ligature", "resources/galleryDataArm.json", "authorData[0]", "the title holds '\uFB13' (U+FB13), which the 8-bit Armenian form cannot hold")]
     // Word game
     [InlineData("too few sentences", "resources/WordQuestionDataARM.json", "", "holds 9 sentences; at least 10")]
     [InlineData("sentence counts differ", "resources/WordQuestionDataARM.json", "", "holds 10 sentences but resources/WordQuestionDataENG.json holds 11")]
@@ -123,6 +125,9 @@ public sealed class ContentCheckTests
     [InlineData("label counts differ", "resources/dataArm.json", "", "holds 2 labels but resources/dataEng.json holds 3")]
     [InlineData("empty label", "resources/dataEng.json", "dataEng[0]", "the title is empty")]
     [InlineData("labels under the other key", "resources/dataEng.json", "", "has no list 'dataEng'")]
+    [InlineData("appended label missing", "resources/dataArm.json", "dataArm", "has no label 'words.banner.wrong'")]
+    [InlineData("appended label without text", "resources/dataEng.json", "dataEng[3]", "the label 'words.banner.right' has no text")]
+    [InlineData("appended labels out of order", "resources/dataEng.json", "dataEng[2]", "the label 'words.banner.right' stands before")]
     [InlineData("links missing", "resources/links.json", "", "is missing")]
     [InlineData("thirteen links", "resources/links.json", "", "has no address for link 14")]
     [InlineData("links not a list", "resources/links.json", "", "is not a link table")]
@@ -295,6 +300,8 @@ public sealed class ContentCheckTests
             case "Armenian left in Unicode": r["galleryDataArm"].authorData![1].author = "Նկարիչ"; break;
             case "Armenian holds an unused code point": r["data"].data![0].answer[1] = Arm("Ոչ") + "\u00A1"; break;
             case "Armenian left untranslated": r["dataArm"].dataArm![1].title = "Exit"; break;
+            case "Armenian holds an em dash": r["data"].data![1].question += " \u2014"; break;
+            case "Armenian holds a ligature": r["galleryDataArm"].authorData![0].title += "\uFB13"; break;
 
             case "too few sentences": r["WordQuestionDataARM"].wordData!.RemoveAt(9); r["WordQuestionDataENG"].wordData!.RemoveAt(9); break;
             case "sentence counts differ": r["WordQuestionDataENG"].wordData!.Add(new WordQuestion { questionStart = "One more $$$stone", wordCount = 1 }); break;
@@ -321,9 +328,22 @@ public sealed class ContentCheckTests
             case "gallery picture missing": f.MissingPictures.Add("photo/11"); break;
 
             case "labels missing": r.Remove("dataArm"); break;
-            case "label counts differ": r["dataEng"].dataEng!.Add(new Lenguage { title = "Back", id = "back" }); break;
+            case "label counts differ":
+                r["dataArm"].dataArm!.RemoveRange(2, r["dataArm"].dataArm!.Count - 2);
+                r["dataEng"].dataEng!.RemoveRange(2, r["dataEng"].dataEng!.Count - 2);
+                r["dataEng"].dataEng!.Add(new Lenguage { title = "Back", id = "back" });
+                break;
             case "empty label": r["dataEng"].dataEng![0].title = ""; break;
             case "labels under the other key": r["dataEng"] = new DataDAO { dataArm = r["dataEng"].dataEng }; break;
+            case "appended label missing":
+                r["dataArm"].dataArm!.RemoveAll(l => l.id == "words.banner.wrong");
+                r["dataEng"].dataEng!.RemoveAll(l => l.id == "words.banner.wrong");
+                break;
+            case "appended label without text": r["dataEng"].dataEng!.First(l => l.id == "words.banner.right").title = " "; break;
+            case "appended labels out of order":
+                foreach (var list in new[] { r["dataArm"].dataArm!, r["dataEng"].dataEng! })
+                    (list[2], list[3]) = (list[3], list[2]);
+                break;
             case "links missing": f.LinksJson = null; break;
             case "thirteen links": f.LinksJson = ContentFixture.LinkTable(13); break;
             case "link 1 for one language only": f.LinksJson = f.LinksJson!.Replace("\"language\": \"hy\"", "\"language\": \"fr\"", StringComparison.Ordinal); break;

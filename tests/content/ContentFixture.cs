@@ -25,12 +25,16 @@ internal sealed class ContentFixture : IDisposable
         Resources["WordQuestionDataENG"] = new DataDAO { wordData = Sentences(10, "This is our $$$stone here") };
         Resources["galleryDataArm"] = new DataDAO { authorData = Captions(12, TextLanguage.Armenian) };
         Resources["galleryDataEng"] = new DataDAO { authorData = Captions(12, TextLanguage.English) };
-        Resources["dataArm"] = new DataDAO { dataArm = [new Lenguage { title = Arm("Խաղալ"), id = "play" }, new Lenguage { title = Arm("Ելք"), id = "exit" }] };
-        Resources["dataEng"] = new DataDAO { dataEng = [new Lenguage { title = "Play", id = "play" }, new Lenguage { title = "Exit", id = "exit" }] };
+        Resources["dataArm"] = new DataDAO { dataArm = [new Lenguage { title = Arm("Խաղալ"), id = "play" }, new Lenguage { title = Arm("Ելք"), id = "exit" }, .. Appended(Arm("Բառ"))] };
+        Resources["dataEng"] = new DataDAO { dataEng = [new Lenguage { title = "Play", id = "play" }, new Lenguage { title = "Exit", id = "exit" }, .. Appended("Word")] };
         LinksJson = LinkTable(14);
     }
 
     public string Dir { get; }
+
+    // the labels the game appends after its activity blocks, each with the same text
+    private static IEnumerable<Lenguage> Appended(string title) =>
+        Karvelon.Shell.AppendedLabels.Order.Select(id => new Lenguage { title = title, id = id });
 
     /// <summary>The records written by <see cref="Write"/>, by resource name; remove one to leave its file out.</summary>
     public Dictionary<string, DataDAO> Resources { get; } = [];

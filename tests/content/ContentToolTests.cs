@@ -146,6 +146,11 @@ public sealed class ContentToolTests : IDisposable
     [InlineData("Armenian letter in English", "quiz.json", "questions[0].en", "the question holds 'Կ' (U+053F)")]
     [InlineData("Latin question mark in Armenian", "quiz.json", "questions[0].hy", "the question holds '?'")]
     [InlineData("8-bit code point in Armenian", "quiz.json", "questions[0].hy", "the question holds 'é' (U+00E9), which cannot be written in the 8-bit Armenian form")]
+    [InlineData("em dash in Armenian", "quiz.json", "questions[0].hy", "the question holds '\u2014' (U+2014), which cannot be written in the 8-bit Armenian form")]
+    [InlineData("half-ring in Armenian", "quiz.json", "questions[0].hy", "the question holds '\u0559' (U+0559), which cannot be written")]
+    [InlineData("abbreviation mark in Armenian", "quiz.json", "questions[0].hy", "the question holds '\u055F' (U+055F), which cannot be written")]
+    [InlineData("dram sign in Armenian", "gallery.json", "pictures[0].hy", "the title holds '\u058F' (U+058F), which cannot be written")]
+    [InlineData("ligature in Armenian", "word-game.json", "sentences[0].hy", "the sentence holds '\uFB17' (U+FB17), which cannot be written")]
     [InlineData("blank answer", "quiz.json", "questions[0].en", "answer 1 is empty")]
     [InlineData("space around a text", "gallery.json", "pictures[0].en", "the title begins or ends with a space")]
     [InlineData("language missing", "word-game.json", "", "does not read")]
@@ -171,6 +176,11 @@ public sealed class ContentToolTests : IDisposable
             case "Armenian letter in English": Replace("quiz.json", "Who cut the first stone?", "Who cut Կարվելոն's stone?"); break;
             case "Latin question mark in Armenian": Replace("quiz.json", "Ո՞վ կտրեց առաջին քարը։", "Ով կտրեց առաջին քարը?"); break;
             case "8-bit code point in Armenian": Replace("quiz.json", "Ո՞վ կտրեց առաջին քարը։", "Ո՞վ կտրեց առաջին é քարը։"); break;
+            case "em dash in Armenian": Replace("quiz.json", "Ո՞վ կտրեց առաջին քարը։", "Ո՞վ կտրեց առաջին քարը \u2014"); break;
+            case "half-ring in Armenian": Replace("quiz.json", "Ո՞վ կտրեց առաջին քարը։", "Ո՞վ կտրեց առաջին ՙքարը։"); break;
+            case "abbreviation mark in Armenian": Replace("quiz.json", "Ո՞վ կտրեց առաջին քարը։", "Ո՞վ կտրեց առաջին քարը՟"); break;
+            case "dram sign in Armenian": Replace("gallery.json", "«Հիմնադրումը»", "«Հիմնադրումը» 5֏"); break;
+            case "ligature in Armenian": Replace("word-game.json", "Նարեհը կտրեց", "Նարեհը \uFB17 կտրեց"); break;
             case "blank answer": Replace("quiz.json", "\"Aret\"", "\"\""); break;
             case "space around a text": Replace("gallery.json", "\"The Founding\"", "\"The Founding \""); break;
             case "language missing": Replace("word-game.json", ", \"hy\": \"Նարեհը կտրեց $$$քարը և $$$գնաց\"", ""); break;
@@ -207,6 +217,20 @@ public sealed class ContentToolTests : IDisposable
         Assert.Equal("Ո՞վ կտրեց առաջին քարը։", question.GetProperty("question").GetString());
         Assert.Equal("Արետը", question.GetProperty("answer")[1].GetString());
         Assert.Equal(File.ReadAllText(Path.Combine(outDir, "dataQEng.json")), eng.Output);
+    }
+
+    [Fact]
+    public void NoBreakSpaceIsStoredAndPrintedBackAsItself()
+    {
+        string authoring = WriteSmallAuthoring();
+        string quiz = Path.Combine(authoring, "quiz.json");
+        File.WriteAllText(quiz, File.ReadAllText(quiz).Replace("առաջին քարը", "առաջին\u00A0քարը", StringComparison.Ordinal));
+        string outDir = Path.Combine(temp, "out");
+        Assert.Equal(0, Run("build", "--authoring", authoring, "--out", outDir).Code);
+
+        Assert.Contains("\u00A0", Read(outDir, "data").data![0].question, StringComparison.Ordinal);
+        var arm = Run("unicode", Path.Combine(outDir, "data.json"));
+        Assert.Equal("Ո՞վ կտրեց առաջին\u00A0քարը։", JsonDocument.Parse(arm.Output).RootElement.GetProperty("data")[0].GetProperty("question").GetString());
     }
 
     [Fact]

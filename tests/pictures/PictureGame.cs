@@ -1,6 +1,7 @@
 using System.Numerics;
 using Karvelon.Pictures;
 using Karvelon.Platform.Headless;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Scenes;
 using Karvelon.Shell;
 
@@ -13,22 +14,16 @@ namespace Karvelon.Tests.Pictures;
 /// </summary>
 internal sealed class PictureGame : IDisposable
 {
-    public PictureGame(PictureContent content, double stepSeconds = 1.0 / 60, int seed = 1)
-    {
-        var options = GameOptions.Parse([], _ => null);
-        options.ContentDir = content.Dir;
-        Host = new HeadlessHost(seed, contentFolder: content.Dir, stepSeconds: stepSeconds);
-        Game = Game.Start(Host.Scene, options, Activities.Create());
-        Host.Frame();
-        Game.AfterFrame(Host.FrameCount);
-    }
+    public PictureGame(PictureContent content, double stepSeconds = 1.0 / 60, int seed = 1, IRandom? random = null) =>
+        Whole = new TestGame(seed, content.Dir, new Dictionary<string, string>(), stepSeconds: stepSeconds, random: random);
 
-    public HeadlessHost Host { get; }
-    public Game Game { get; }
+    public TestGame Whole { get; }
+    public HeadlessHost Host => Whole.Host;
+    public Game Game => Whole.Game;
     public GameLayout Layout => Game.Layout;
-    public T Activity<T>() where T : Activity => Layout.Activities.OfType<T>().Single();
+    public T Activity<T>() where T : Activity => Whole.Activity<T>();
 
-    public void OpenFromMenu(string screenName) => Host.Click(Host.Find("Open " + screenName));
+    public void OpenFromMenu(string screenName) => Whole.OpenFromMenu(screenName);
 
     #region Puzzle
 
@@ -70,5 +65,5 @@ internal sealed class PictureGame : IDisposable
 
     #endregion
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Whole.Dispose();
 }

@@ -138,23 +138,11 @@ public sealed class PuzzleSetUpTests : IDisposable
     [Fact]
     public void EachPieceDrawsXThenYFromTheHalfOpenRanges()
     {
-        using var host = new Karvelon.Platform.Headless.HeadlessHost(contentFolder: content.Dir);
         var random = new LowestRandom();
-        var s = host.Services;
-        var services = new Services
-        {
-            Log = s.Log, Clock = s.Clock, Random = random, Resources = s.Resources, Prefs = s.Prefs,
-            Http = s.Http, Browser = s.Browser, Audio = s.Audio, Display = s.Display, Files = s.Files,
-        };
-        var scene = new Scene(services);
-        var game = Game.Start(scene, Karvelon.Shell.GameOptions.Parse([], _ => null), Activities.Create());
-        double now = 0;
-        void Frame() => scene.Step(new InputState(), now += 1.0 / 60);
-        Frame();
-        game.AfterFrame(1);
-        var activity = game.Layout.Activities.OfType<PuzzleActivity>().Single();
+        using var game = new PictureGame(content, random: random);
+        var activity = game.Puzzle;
         game.Layout.Open(activity);
-        Frame();
+        game.Host.Frame();
         random.Draws.Clear();
         activity.Choose(1);
 
@@ -164,7 +152,7 @@ public sealed class PuzzleSetUpTests : IDisposable
             Assert.Equal((-250, 250), random.Draws[2 * i]);
             Assert.Equal((-300, 380), random.Draws[2 * i + 1]);
         }
-        Assert.All(scene.Find("sort")!.Children, p => Assert.Equal(new System.Numerics.Vector3(-250, -300, 0), p.LocalPosition));
+        Assert.All(game.Host.Find("sort").Children, p => Assert.Equal(new System.Numerics.Vector3(-250, -300, 0), p.LocalPosition));
     }
 
     [Fact]

@@ -16,19 +16,17 @@ internal sealed class QuizGame : IDisposable
     public QuizGame(int seed = 1, string? content = null, IReadOnlyDictionary<string, string>? settings = null,
         TimeSpan? httpDeadline = null, long httpMaxBytes = 4 * 1024 * 1024)
     {
-        string? folder = content ?? QuizContent.Folder;
-        Host = new HeadlessHost(seed, contentFolder: folder.Length == 0 ? null : folder, settings: settings,
+        string folder = content ?? QuizContent.Folder;
+        Whole = new TestGame(seed, folder.Length == 0 ? null : folder, settings ?? new Dictionary<string, string>(),
             httpDeadline: httpDeadline, httpMaxBytes: httpMaxBytes);
-        Game = Game.Start(Host.Scene, GameOptions.Parse([], _ => null), Activities.Create());
-        Host.Frame();
-        Game.AfterFrame(Host.FrameCount);
     }
 
     /// <summary>The game with the packaged content only, as the player gets it.</summary>
     public static QuizGame Packaged(int seed = 1) => new(seed, content: "");
 
-    public HeadlessHost Host { get; }
-    public Game Game { get; }
+    public TestGame Whole { get; }
+    public HeadlessHost Host => Whole.Host;
+    public Game Game => Whole.Game;
     public GameLayout Layout => Game.Layout;
     public Scene Scene => Host.Scene;
 
@@ -94,5 +92,5 @@ internal sealed class QuizGame : IDisposable
 
     public IEnumerable<string> Warnings => Host.Log.Lines.Where(l => l.StartsWith("warn", StringComparison.Ordinal));
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Whole.Dispose();
 }

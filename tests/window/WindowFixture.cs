@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Karvelon.Desktop;
+using Karvelon.Launcher;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Scenes;
 using Karvelon.Shell;
@@ -28,9 +29,8 @@ public sealed class WindowFixture : IDisposable
         if (Available) Invoke(() =>
         {
             Environment.SetEnvironmentVariable("KARVELON_DATA_DIR", DataFolder);
-            host = new DesktopHost(new DesktopConfig { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"), Seed = 7 },
-                scene => game = Game.Start(scene, GameOptions.Parse([], _ => null), Activities.Create()));
-            host.AfterStep = f => game!.AfterFrame(f);
+            (host, game) = GameWindow.Open(new DesktopConfig { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"), Seed = 7 },
+                GameOptions.Parse([], _ => null));
             host.RunFrame();
         });
     }

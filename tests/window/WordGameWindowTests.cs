@@ -20,12 +20,20 @@ public sealed class WordGameWindowTests(WindowFixture window)
             if (letter != null) window.Click("JawabanC/" + letter.Name);
         }
         var mid = window.Shot("word-game-mid-word");
+        // fill the rest of the word with whatever letters come first: it is judged, and the banner says how
+        for (int i = 0; i < 12 && window.Find("WorldGame/Panel/WordBanner") == null; i++)
+        {
+            var letter = window.Find("JawabanC")!.Children.FirstOrDefault(c => c.ActiveSelf && c.GetComponent<Karvelon.Platform.Widgets.Button>()!.Interactable);
+            if (letter != null) window.Click("JawabanC/" + letter.Name);
+        }
+        Assert.NotNull(window.Find("WorldGame/Panel/WordBanner"));
+        var banner = window.Shot("word-game-banner");
         window.Invoke(() => window.Game.Layout.Activities.OfType<WordGameActivity>().Single().Game.finishGame());
         window.Frames(3);
         var end = window.Shot("word-game-end");
         window.Click("WorldGame/GameOver/Card/Menu");
         Assert.NotNull(window.Find("Menu"));
-        foreach (var f in new[] { mid, end })
+        foreach (var f in new[] { mid, banner, end })
             Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
     }
 }

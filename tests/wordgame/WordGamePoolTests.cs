@@ -1,5 +1,4 @@
 using Karvelon.Platform.Headless;
-using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Hosting;
 using Karvelon.WordGame;
 
@@ -8,9 +7,12 @@ namespace Karvelon.Tests.WordGame;
 /// <summary>The letter pool and the shuffle, on a bare screen whose random draws a test can pin.</summary>
 public sealed class WordGamePoolTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly List<HeadlessHost> hosts = [];
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        foreach (var h in hosts) h.Dispose();
+    }
 
     /// <summary>Always the top of the range, or always the bottom: the draws that expose an off-by-one bound.</summary>
     private sealed class EdgeRandom(bool top) : IRandom
@@ -21,14 +23,9 @@ public sealed class WordGamePoolTests : IDisposable
 
     private WardGame Screen(IRandom? random = null)
     {
-        var s = host.Services;
-        var services = random == null ? s : new Services
-        {
-            Log = s.Log, Clock = s.Clock, Random = random, Resources = s.Resources, Prefs = s.Prefs,
-            Http = s.Http, Browser = s.Browser, Audio = s.Audio, Display = s.Display, Files = s.Files,
-        };
-        var scene = random == null ? host.Scene : new Scene(services);
-        return scene.Root.AddChild("WordGame").Add(new WardGame());
+        var host = new HeadlessHost(random: random);
+        hosts.Add(host);
+        return host.Scene.Root.AddChild("WordGame").Add(new WardGame());
     }
 
     private static string Sorted(IEnumerable<string> letters) => string.Concat(letters.Order(StringComparer.Ordinal));

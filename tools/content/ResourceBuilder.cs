@@ -238,10 +238,10 @@ public sealed class ResourceBuilder
             Report(file, entry, $"{what} holds no Armenian letter");
         if (text.IndexOfAny(['?', '!']) is int at and >= 0)
             Report(file, entry, $"{what} holds '{text[at]}'; Armenian marks a question with '\u055E' and an exclamation with '\u055C' on the stressed vowel");
-        // U+00A0-U+00FF are the stored form itself, apart from the two quotation marks the
-        // conversion maps; anything else there would be read back as some other Armenian sign.
-        char stray = text.FirstOrDefault(c => c >= '\u00A0' && c <= '\u00FF' && c != '\u00AB' && c != '\u00BB');
-        if (stray != '\0')
+        // U+00A0-U+00FF are the stored form itself (apart from the no-break space and the two
+        // quotation marks the conversion maps), so anything there would be read back as some other
+        // Armenian sign; anything with no 8-bit code point would be written unchanged and drawn wrong.
+        if (ArmScii8.Unencodable(text) is char stray)
         {
             Report(file, entry, $"{what} holds '{stray}' (U+{(int)stray:X4}), which cannot be written in the 8-bit Armenian form");
             return text;

@@ -1,0 +1,30 @@
+using Karvelon.Platform.Scenes;
+using Karvelon.Shell;
+
+namespace Karvelon;
+
+/// <summary>
+/// The start-up steps that wait for the first frame. On the first frame, once the language
+/// controller and the menu have started, it applies the language and the screen the command line
+/// asked for; on the third frame, once the first frames are on screen, it starts the compile-ahead
+/// of the game's code when the options ask for it. It sits on the last object of the tree, so it steps last.
+/// </summary>
+public sealed class StartUp(GameLayout layout, GameOptions options) : Component
+{
+    private bool applied;
+    private bool warming;
+
+    protected override void Update()
+    {
+        if (options.CompileAhead && Scene.Frame >= 3 && !warming)
+        {
+            warming = true;
+            JitWarmUp.Start(typeof(Game).Assembly, typeof(Scene).Assembly);
+        }
+        if (applied) return;
+        applied = true;
+        if (options.Lang == "en") layout.Language.Armenian();
+        if (!layout.Open(options.Screen))
+            Log.Warn($"--screen {options.Screen}: no such activity; showing the menu");
+    }
+}

@@ -1,0 +1,23 @@
+namespace Karvelon.Shell;
+
+/// <summary>
+/// The labels appended to the label resources after the activity blocks, in their order there.
+/// A screen makes their slots with <see cref="LayoutContext.SlotAtEnd"/> wherever it is built; a
+/// new label goes at the end of this list and at the end of the authoring file.
+/// </summary>
+public static class AppendedLabels
+{
+    public static readonly IReadOnlyList<string> Order =
+    [
+        // feedback: the word game's banner and running score
+        "words.banner.spelled", "words.banner.right", "words.banner.wrong", "words.score",
+    ];
+
+    /// <summary>The place of the id in <see cref="Order"/>; an id not listed sorts last.</summary>
+    public static int Rank(string id)
+    {
+        for (int i = 0; i < Order.Count; i++)
+            if (Order[i] == id) return i;
+        return int.MaxValue;
+    }
+}
