@@ -8,14 +8,15 @@ using Karvelon.Shell;
 namespace Karvelon.Tests.Pictures;
 
 /// <summary>
-/// The whole game on a headless host over a picture content folder, with a chosen frame step (a
+/// The whole game on a headless host over a folder of pictures and captions taken as the packaged ones, with a chosen frame step (a
 /// step of a binary fraction of a second keeps times exact), and helpers that play the screens
 /// the way a player does: through the menu, the choice buttons and pointer drags.
 /// </summary>
 internal sealed class PictureGame : IDisposable
 {
+    // the folder's files are taken as the packaged content, so that their faults reach the screens
     public PictureGame(PictureContent content, double stepSeconds = 1.0 / 60, int seed = 1, IRandom? random = null) =>
-        Whole = new TestGame(seed, content.Dir, new Dictionary<string, string>(), stepSeconds: stepSeconds, random: random);
+        Whole = new TestGame(seed, settings: new Dictionary<string, string>(), stepSeconds: stepSeconds, random: random, packagedFiles: content.Dir);
 
     public TestGame Whole { get; }
     public HeadlessHost Host => Whole.Host;
