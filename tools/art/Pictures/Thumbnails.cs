@@ -16,7 +16,7 @@ public static class Thumbnails
     public static readonly IReadOnlyDictionary<string, SKSizeI> Families = new Dictionary<string, SKSizeI>
     {
         ["photo"] = new(356, 250),  // the gallery grid: 264×185 on the reference screen
-        ["images"] = new(265, 189), // the puzzle's picture choice: 196×140
+        ["images"] = new(384, 274), // the puzzle's picture choice: 284×198 on the reference screen
     };
 
     /// <summary>The thumbnail's size for a picture at "FAMILY/NAME.png", or null when it has none.</summary>
