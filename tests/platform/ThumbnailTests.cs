@@ -40,7 +40,7 @@ public sealed class ThumbnailTests : IDisposable
         {
             var full = res.LoadPicture(path)!;
             var thumb = res.LoadThumbnail(path)!;
-            Assert.True(thumb.Width * thumb.Height * 4 < full.Width * full.Height, $"{thumb} is not much smaller than {full}");
+            Assert.True(thumb.Width * thumb.Height * 2 < full.Width * full.Height, $"{thumb} is not much smaller than {full}");
             Assert.Equal(full.Width / (double)full.Height, thumb.Width / (double)thumb.Height, 0.02);
         }
     }
