@@ -90,6 +90,7 @@ public sealed class PuzzleActivity : Activity
             hscoreTExt = EndPanel.FindPath("Card/BestBadge/Best")!.GetComponent<Label>(),
             endImage = EndPanel.FindPath("Card/Picture")!.GetComponent<Image>(),
         });
+        Panel.Add(new CountdownSound { Count = () => Puzzle.count, Cue = Cue.Snap });
         Panel.Add(new PuzzleProgress { puzzle = Puzzle, label = frame.FindPath("Progress")!.GetComponent<Label>()! });
         Frame = frame;
         frame.SetActive(false);
