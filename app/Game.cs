@@ -13,18 +13,41 @@ public sealed class Game
 
     public static Game Start(Scene scene, GameOptions options, IReadOnlyList<Activity> activities)
     {
+        if (options.ContentDir != null) PassOverBrokenTeacherFiles(scene.Services, options.ContentDir);
         var layout = GameLayout.Build(scene, options, activities);
         // last in the tree, so that on the first frame it runs once everything else has started
         scene.Root.AddChild("StartUp").Add(new StartUp(layout, options));
-        CheckContentInBackground(scene.Services, options);
+        if (options.ContentDir == null) CheckContentInBackground(scene.Services);
         return new Game(layout);
     }
 
     /// <summary>
-    /// Runs the content check over what the game reads (a teacher's folder over the packaged assets)
-    /// and logs every problem. It only reads files, so it runs beside the first frames.
+    /// With a teacher's folder, the content check runs before any screen loads: every teacher file
+    /// it finds at fault is logged with its problems and passed over for the packaged one, so that a
+    /// broken file never replaces a good one.
     /// </summary>
-    private static void CheckContentInBackground(Services services, GameOptions options)
+    private static void PassOverBrokenTeacherFiles(Services services, string contentDir)
+    {
+        var log = services.Log;
+        try
+        {
+            var report = new ContentCheck().Layered(contentDir, services.Files.AssetsFolder);
+            foreach (var p in report.Problems) log.Warn($"content: {p}");
+            log.Debug($"content check of {contentDir}: {report.Problems.Count} problems, {report.Skipped.Count} files passed over");
+            if (services.Resources is FolderResources resources)
+                foreach (var (file, reason) in report.Skipped) resources.PassOver(file, reason);
+        }
+        catch (Exception ex)
+        {
+            log.Warn($"content check could not run: {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Runs the content check over the packaged assets and logs every problem. It only reads files,
+    /// so it runs beside the first frames.
+    /// </summary>
+    private static void CheckContentInBackground(Services services)
     {
         var log = services.Log;
         string assets = services.Files.AssetsFolder;
@@ -32,9 +55,7 @@ public sealed class Game
         {
             try
             {
-                var problems = options.ContentDir is { } dir
-                    ? new ContentCheck().Run(dir, assets)
-                    : new ContentCheck().Run(assets);
+                var problems = new ContentCheck().Run(assets);
                 foreach (var p in problems) log.Warn($"content: {p}");
                 log.Debug($"content check: {problems.Count} problems");
             }

@@ -34,6 +34,8 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudio audio;
     private readonly DebugLog log;
     private readonly Dictionary<int, Vector2> lastTouch = [];
+    private readonly PointerEventQueue pointerEvents = new();
+    private readonly List<ButtonEvent> arrivedButtons = [];
     private bool keepAwakeApplied;
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private readonly PictureDecoder decoder = new();
@@ -93,6 +95,8 @@ public sealed class DesktopHost : IDisposable
         framePeriod = cfg.TargetFps > 0 ? 1000.0 / cfg.TargetFps : 0;
         ColourClear.Prepare();
         log.Debug($"window open after {watch.ElapsedMilliseconds} ms");
+        if (!GlfwButtonEvents.Install(out var why))
+            log.Debug($"mouse buttons are polled once a frame (a click quicker than a frame can be missed): {why}");
 
         Font font;
         try { font = ArmenianFont.Load(fontFile); }
@@ -152,10 +156,13 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.WindowShouldClose() || Display.QuitRequested) return false;
         double frameStart = watch.Elapsed.TotalMilliseconds;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         var input = PollInput();
         InjectInput?.Invoke(input);
         InjectInput = null;
+        // injected presses wait their turn behind the window's, under the same rule
+        foreach (var ev in input.PointerEvents) pointerEvents.Add(ev);
+        input.PointerEvents.Clear();
+        pointerEvents.TakeFrame(input);
         double t0 = watch.Elapsed.TotalMilliseconds;
         Scene.Step(input, Services.Clock.Now);
         LastStepMs = watch.Elapsed.TotalMilliseconds - t0;
@@ -214,6 +221,13 @@ public sealed class DesktopHost : IDisposable
 
     public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>Where a point of the reference screen is in the window's own pixels (after scaling to fit).</summary>
+    public Vector2 ToWindow(Vector2 reference)
+    {
+        var (scale, offset, _, _) = Fit();
+        return reference * scale + offset;
+    }
+
     private static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
 
     /// <summary>
@@ -239,9 +253,8 @@ public sealed class DesktopHost : IDisposable
     private (float Scale, Vector2 Offset, int Width, int Height) Fit()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var refSize = Scene.ReferenceSize;
-        float scale = MathF.Min(w / refSize.X, h / refSize.Y);
-        return (scale, new Vector2((w - refSize.X * scale) / 2, (h - refSize.Y * scale) / 2), w, h);
+        var fit = Platform.Rendering.Letterbox.Fit(new Vector2(w, h), Scene.ReferenceSize);
+        return (fit.Scale, fit.Offset, w, h);
     }
 
     private static readonly Platform.Rendering.Color Background = Platform.Rendering.Color.From8(38, 28, 22);
@@ -280,6 +293,11 @@ public sealed class DesktopHost : IDisposable
         redrawRequested = false;
     }
 
+    /// <summary>
+    /// What the player did since the last frame. Mouse buttons come from the events recorded as they
+    /// arrived (or, failing that, from the polled state) into the pointer queue; the held state is
+    /// the queue's. Keys and characters come from raylib's queues, which see even the quickest tap.
+    /// </summary>
     private InputState PollInput()
     {
         var (scale, offset, _, _) = Fit();
@@ -288,14 +306,22 @@ public sealed class DesktopHost : IDisposable
         {
             PointerPosition = ToRef(Raylib.GetMousePosition()),
             PointerPresent = Raylib.IsCursorOnScreen() || Raylib.GetTouchPointCount() > 0,
-            PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             Wheel = Raylib.GetMouseWheelMove(),
             ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
         };
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            input.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, input.PointerPosition));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-            input.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, input.PointerPosition));
+        if (GlfwButtonEvents.Installed)
+        {
+            arrivedButtons.Clear();
+            GlfwButtonEvents.TakeArrived(arrivedButtons);
+            foreach (var b in arrivedButtons)
+                if (b.Button == (int)MouseButton.Left)
+                    pointerEvents.Add(b.Down ? PointerEventKind.Down : PointerEventKind.Up, ToRef(b.Position));
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointerEvents.Add(PointerEventKind.Down, input.PointerPosition);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointerEvents.Add(PointerEventKind.Up, input.PointerPosition);
+        }
 
         int touches = Raylib.GetTouchPointCount();
         var seen = new HashSet<int>();
@@ -310,22 +336,35 @@ public sealed class DesktopHost : IDisposable
         }
         foreach (var gone in lastTouch.Keys.Where(k => !seen.Contains(k)).ToList()) lastTouch.Remove(gone);
 
-        void Key(KeyboardKey k, Key key, bool repeat = false)
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(k) || (repeat && Raylib.IsKeyPressedRepeat(k))) input.KeysPressed.Add(key);
+            if (k == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
+            else if (KeyOf(k) is { } key) input.KeysPressed.Add(key);
         }
-        Key(KeyboardKey.Tab, Platform.Input.Key.Tab, true);
-        Key(KeyboardKey.Left, Platform.Input.Key.Left, true);
-        Key(KeyboardKey.Right, Platform.Input.Key.Right, true);
-        Key(KeyboardKey.Up, Platform.Input.Key.Up, true);
-        Key(KeyboardKey.Down, Platform.Input.Key.Down, true);
-        Key(KeyboardKey.Enter, Platform.Input.Key.Enter);
-        Key(KeyboardKey.KpEnter, Platform.Input.Key.Enter);
-        Key(KeyboardKey.Space, Platform.Input.Key.Space);
-        Key(KeyboardKey.Escape, Platform.Input.Key.Escape);
-        Key(KeyboardKey.Backspace, Platform.Input.Key.Backspace);
+        // held keys that repeat: moving the focus along
+        foreach (var k in RepeatingKeys)
+            if (Raylib.IsKeyPressedRepeat(k) && KeyOf(k) is { } key) input.KeysPressed.Add(key);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= char.MaxValue) input.Typed.Add((char)c);
         return input;
     }
+
+    private static readonly KeyboardKey[] RepeatingKeys =
+        [KeyboardKey.Tab, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
+
+    private static Key? KeyOf(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Backspace => Key.Backspace,
+        _ => null,
+    };
 
     public void Dispose()
     {

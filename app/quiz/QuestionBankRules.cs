@@ -24,7 +24,7 @@ internal static class QuestionBankRules
             {
                 if (arm[i].answer.Count != eng[i].answer.Count)
                 {
-                    content.Report(ContentContext.ResourceFile(armenian), $"data[{i}]",
+                    content.ReportPairing(ContentContext.ResourceFile(armenian), $"data[{i}]",
                         $"has {Answers(arm[i].answer.Count)} but the English question has {Answers(eng[i].answer.Count)}; answers pair by position");
                 }
             }

@@ -9,7 +9,8 @@ namespace Karvelon.Shell;
 /// ("resources/data.json", "pictures/image/3.png"); <see cref="Entry"/> names the entry at fault
 /// ("data[3]", "puzzle 2 piece 17"), or is empty when the fault is the whole file.
 /// </summary>
-public sealed record ContentProblem(string File, string Entry, string Message)
+/// <see cref="Pairing"/> marks a fault between the two languages of one use rather than in one file alone.
+public sealed record ContentProblem(string File, string Entry, string Message, bool Pairing = false)
 {
     public override string ToString() => Entry.Length == 0 ? $"{File}: {Message}" : $"{File}: {Entry}: {Message}";
 }
@@ -59,13 +60,49 @@ public sealed class ContentCheck
     /// "resources/&lt;name&gt;.json" and "pictures/&lt;path&gt;.png"). Never throws; problems come in rule
     /// order, and within a rule in entry order.
     /// </summary>
-    public IReadOnlyList<ContentProblem> Run(string contentDir, params string[] fallbackDirs)
+    public IReadOnlyList<ContentProblem> Run(string contentDir, params string[] fallbackDirs) =>
+        Layered(contentDir, fallbackDirs).Problems;
+
+    /// <summary>
+    /// Checks a teacher's folder <paramref name="contentDir"/> over the folders behind it as the game
+    /// reads them: a file of the teacher's with a problem is reported, then passed over for the one
+    /// behind it, and the check runs again until what the game would use is known. Without folders
+    /// behind, this is the plain check of one folder.
+    /// </summary>
+    public ContentReport Layered(string contentDir, params string[] fallbackDirs)
     {
-        var context = new ContentContext(contentDir, CheckPictures, fallbackDirs);
+        var skipped = new Dictionary<string, List<ContentProblem>>(StringComparer.Ordinal);
+        ContentContext context;
+        while (true)
+        {
+            context = Once(contentDir, new HashSet<string>(skipped.Keys, StringComparer.Ordinal), fallbackDirs);
+            // a file that pairs badly with the other language's is still the teacher's to mend, not to pass over
+            var faulty = context.Problems.Where(p => !p.Pairing && context.FromContentDir.Contains(p.File)).GroupBy(p => p.File).ToList();
+            if (faulty.Count == 0) break;
+            foreach (var group in faulty) skipped[group.Key] = group.ToList();
+        }
+        var problems = new List<ContentProblem>();
+        var reasons = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (file, own) in skipped)
+        {
+            problems.AddRange(own);
+            problems.Add(new ContentProblem(file, "", SkippedNote));
+            reasons[file] = own[0].Entry.Length == 0 ? own[0].Message : $"{own[0].Entry}: {own[0].Message}";
+        }
+        problems.AddRange(context.Problems);
+        return new ContentReport(problems, reasons);
+    }
+
+    /// <summary>The line that follows the problems of a teacher's file the game passes over.</summary>
+    public const string SkippedNote = "is not used: the game reads the packaged one instead";
+
+    private ContentContext Once(string contentDir, IReadOnlySet<string> skipped, string[] fallbackDirs)
+    {
+        var context = new ContentContext(contentDir, CheckPictures, skipped, fallbackDirs);
         if (!Directory.Exists(contentDir))
         {
             context.Report(".", "", "the content folder does not exist");
-            return context.Problems;
+            return context;
         }
         foreach (var rules in Rules)
         {
@@ -78,6 +115,6 @@ public sealed class ContentCheck
                 context.Report(".", "", $"the {rules.Name} rules stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
             }
         }
-        return context.Problems;
+        return context;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Text;
 
 namespace Karvelon.Shell;
@@ -21,18 +22,30 @@ public sealed record ListRef<T>(string Resource, string List, Func<DataDAO, List
 public sealed class ContentContext
 {
     private static readonly JsonSerializerOptions mapping = new() { IncludeFields = true };
-    private static readonly byte[] pngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     private readonly List<ContentProblem> problems = [];
     private readonly Dictionary<string, JsonElement?> jsonByName = [];
     private readonly Dictionary<string, DataDAO?> recordByName = [];
 
     public ContentContext(string contentDir, bool checkPictures, params string[] fallbackDirs)
+        : this(contentDir, checkPictures, new HashSet<string>(), fallbackDirs) { }
+
+    /// <param name="skipped">Files of the content folder ("resources/data.json") to pass over for the fallback folders' copies.</param>
+    public ContentContext(string contentDir, bool checkPictures, IReadOnlySet<string> skipped, params string[] fallbackDirs)
     {
         ContentDir = contentDir;
         CheckPictures = checkPictures;
         FallbackDirs = fallbackDirs;
+        Skipped = skipped;
     }
+
+    /// <summary>Files of the content folder that are passed over in favour of the fallback folders' copies.</summary>
+    public IReadOnlySet<string> Skipped { get; }
+
+    private readonly HashSet<string> fromContentDir = [];
+
+    /// <summary>Files ("resources/data.json") read from the content folder while fallback folders stood behind it.</summary>
+    public IReadOnlySet<string> FromContentDir => fromContentDir;
 
     /// <summary>Folders that supply what the content folder lacks, as the game looks them up (a teacher's folder over the packaged assets).</summary>
     public IReadOnlyList<string> FallbackDirs { get; }
@@ -41,7 +54,14 @@ public sealed class ContentContext
     private string Locate(string folder, string fileName)
     {
         string own = Path.Combine(ContentDir, folder, fileName);
-        if (File.Exists(own)) return own;
+        string relative = $"{folder}/{fileName}";
+        if (FallbackDirs.Count == 0) return own;
+        // anything at the path counts, even a file that cannot be read: that is reported, not passed over
+        if (!Skipped.Contains(relative) && SafeFile.Exists(own))
+        {
+            fromContentDir.Add(relative);
+            return own;
+        }
         foreach (var dir in FallbackDirs)
         {
             string p = Path.Combine(dir, folder, fileName);
@@ -63,6 +83,9 @@ public sealed class ContentContext
 
     public void Report(string file, string entry, string message) => problems.Add(new ContentProblem(file, entry, message));
 
+    /// <summary>Reports a fault between the Armenian and the English file of one use (entries that do not pair).</summary>
+    public void ReportPairing(string file, string entry, string message) => problems.Add(new ContentProblem(file, entry, message, Pairing: true));
+
     /// <summary>
     /// The resource's JSON root, or null when the file is missing, not UTF-8 or not JSON (reported
     /// the first time it is asked for).
@@ -73,7 +96,7 @@ public sealed class ContentContext
         JsonElement? root = null;
         string file = ResourceFile(name);
         string path = Locate("resources", name + ".json");
-        if (!File.Exists(path))
+        if (!SafeFile.Exists(path))
         {
             Report(file, "", "is missing");
         }
@@ -149,7 +172,7 @@ public sealed class ContentContext
         var eng = List(english, minimum, noun);
         if (arm is not null && eng is not null && arm.Count != eng.Count)
         {
-            Report(ResourceFile(armenian.Resource), "",
+            ReportPairing(ResourceFile(armenian.Resource), "",
                 $"holds {arm.Count} {noun} but {ResourceFile(english.Resource)} holds {eng.Count}; entries pair by position");
         }
         return (arm, eng);
@@ -178,17 +201,27 @@ public sealed class ContentContext
         if (!CheckPictures) return;
         string file = PictureFile(picture);
         string path = Locate("pictures", picture + ".png");
-        if (!File.Exists(path))
+        if (!SafeFile.Exists(path))
         {
             Report(file, entry, "is missing");
             return;
         }
+        if (SafeFile.Refusal(path, FileKind.Picture) is string refusal)
+        {
+            Report(file, entry, refusal);
+            return;
+        }
         try
         {
-            Span<byte> head = stackalloc byte[8];
-            using var stream = File.OpenRead(path);
-            if (stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head.SequenceEqual(pngSignature))
-                Report(file, entry, "is not a PNG picture");
+            PngSize.Read(path);
+        }
+        catch (InvalidDataException e) when (e.Message == PngSize.NotPng)
+        {
+            Report(file, entry, "is not a PNG picture");
+        }
+        catch (InvalidDataException e)
+        {
+            Report(file, entry, $"is not a usable PNG picture: {e.Message}");
         }
         catch (IOException e)
         {
@@ -248,21 +281,15 @@ public sealed class ContentContext
     {
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start);
+            return SafeFile.ReadAllText(path, FileKind.Resource);
         }
-        catch (DecoderFallbackException)
+        catch (FileRefusedException e) when (e.InnerException is DecoderFallbackException)
         {
             Report(file, "", "is not valid UTF-8 text");
         }
-        catch (IOException e)
+        catch (FileRefusedException e)
         {
-            Report(file, "", $"cannot be read: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Report(file, "", $"cannot be read: {e.Message}");
+            Report(file, "", e.Reason);
         }
         return null;
     }

@@ -17,7 +17,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private InputState next = new();
     private Vector2 pointer = new(-100, -100);
-    private bool held;
+    private readonly PointerEventQueue pointerEvents = new();
     private readonly MeasuringRenderer renderer = new();
     private readonly bool ownsTemp;
 
@@ -76,7 +76,10 @@ public sealed class HeadlessHost : IDisposable
         Clock.Tick();
         var input = next;
         input.PointerPosition = pointer;
-        input.PrimaryHeld = held;
+        // events a test put straight into the input wait their turn like the scripted ones
+        foreach (var ev in input.PointerEvents) pointerEvents.Add(ev);
+        input.PointerEvents.Clear();
+        pointerEvents.TakeFrame(input);
         next = new InputState();
         Scene.Step(input, Clock.Now);
         int before = renderer.DrawCalls;
@@ -126,7 +129,10 @@ public sealed class HeadlessHost : IDisposable
 
     #region Input
 
-    /// <summary>Moves the pointer, presses and releases it over the object's centre, within one frame.</summary>
+    /// <summary>
+    /// Moves the pointer over the object's centre and presses and releases it there with no time
+    /// between, as a quick tap does; runs the frames that takes (the press, then the release).
+    /// </summary>
     public void Click(SceneObject obj) => ClickAt(ScreenCentre(obj));
 
     public void Click(string nameOrPath) => Click(Find(nameOrPath));
@@ -134,26 +140,33 @@ public sealed class HeadlessHost : IDisposable
     public void ClickAt(Vector2 screen)
     {
         pointer = screen;
-        next.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, screen));
-        next.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, screen));
-        Frame();
+        pointerEvents.Add(PointerEventKind.Down, screen);
+        pointerEvents.Add(PointerEventKind.Up, screen);
+        RunOutPointerEvents();
     }
+
+    /// <summary>Runs frames until every queued press and release has been handed to one.</summary>
+    public void RunOutPointerEvents()
+    {
+        do Frame(); while (pointerEvents.Waiting > 0 || next.PointerEvents.Count > 0);
+    }
+
+    /// <summary>Queues a press or release at a screen position for the coming frames (the pointer moves there).</summary>
+    public void QueuePointer(PointerEventKind kind, Vector2 screen)
+    {
+        pointer = screen;
+        pointerEvents.Add(kind, screen);
+    }
+
+    /// <summary>Presses and releases not yet handed to a frame.</summary>
+    public int PointerEventsWaiting => pointerEvents.Waiting + next.PointerEvents.Count;
 
     public void MoveTo(Vector2 screen) => pointer = screen;
 
     /// <summary>Puts the pointer down at a screen position (delivered with the next frame).</summary>
-    public void PointerDown(Vector2 screen)
-    {
-        pointer = screen;
-        held = true;
-        next.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, screen));
-    }
+    public void PointerDown(Vector2 screen) => QueuePointer(PointerEventKind.Down, screen);
 
-    public void PointerUp()
-    {
-        held = false;
-        next.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, pointer));
-    }
+    public void PointerUp() => pointerEvents.Add(PointerEventKind.Up, pointer);
 
     /// <summary>Presses on the object, moves to a world position over several frames and releases there; one frame follows the release.</summary>
     public void Drag(SceneObject obj, Vector3 toWorld, int frames = 8)
@@ -186,6 +199,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void TurnWheel(float amount) => next.Wheel += amount;
+
+    /// <summary>Types text on the keyboard for the next frame (as Unicode, the way a keyboard layout delivers it).</summary>
+    public void Type(string text) => next.Typed.AddRange(text);
 
     /// <summary>The input being gathered for the next frame, for anything the helpers above do not cover.</summary>
     public InputState NextInput => next;

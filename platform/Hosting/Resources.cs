@@ -18,13 +18,17 @@ public interface IResources
 
 /// <summary>
 /// Resources from folders: "resources/NAME.json" for text and "pictures/PATH.png" for pictures,
-/// looked up in an optional teacher's content folder first, then in the packaged assets.
+/// looked up in an optional teacher's content folder first, then in the packaged assets. A file of
+/// the teacher's that cannot be read, or that the game was told to pass over (<see cref="PassOver"/>),
+/// gives way to the packaged one, with a line in the log naming the file and the reason; the
+/// packaged assets, the last folder, are read as they are, and their faults reach the screens.
 /// </summary>
 public sealed class FolderResources : IResources
 {
     private readonly string[] roots;
     private readonly ILog log;
     private readonly Dictionary<string, Picture?> pictures = [];
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> passedOver = new(StringComparer.Ordinal);
 
     public FolderResources(ILog log, params string?[] roots)
     {
@@ -37,47 +41,105 @@ public sealed class FolderResources : IResources
     /// <summary>Told of every picture the first time it is loaded, so that a backend can start decoding it early.</summary>
     public Action<Picture>? PictureLoaded { get; set; }
 
-    public string? Locate(string relativePath)
+    /// <summary>
+    /// Has the game take <paramref name="relativePath"/> ("resources/data.json") from the folders
+    /// behind the first from now on, because the first one's copy is at fault (the content check says why).
+    /// </summary>
+    public void PassOver(string relativePath, string reason)
     {
-        if (!IsSafeRelative(relativePath)) return null;
-        foreach (var root in roots)
+        string key = Key(relativePath);
+        if (roots.Length > 1 && passedOver.TryAdd(key, reason))
+            log.Warn($"content: {Path.Combine(roots[0], relativePath)}: {reason}; the packaged one is used instead");
+    }
+
+    public string? Locate(string relativePath) => Candidates(relativePath, FileKind.Resource).FirstOrDefault();
+
+    /// <summary>
+    /// The files that could serve the path, in the order they are tried: a teacher's file only when it
+    /// is not passed over and can be read as one of its kind (otherwise it is logged and passed over),
+    /// then the packaged one when it exists.
+    /// </summary>
+    private IEnumerable<string> Candidates(string relativePath, FileKind kind)
+    {
+        if (!IsSafeRelative(relativePath)) yield break;
+        for (int i = 0; i < roots.Length; i++)
         {
-            var full = Path.Combine(root, relativePath);
-            if (File.Exists(full)) return full;
+            var full = Path.Combine(roots[i], relativePath);
+            bool last = i == roots.Length - 1;
+            if (last)
+            {
+                if (SafeFile.Exists(full)) yield return full;
+                continue;
+            }
+            if (passedOver.ContainsKey(Key(relativePath)) || !SafeFile.Exists(full)) continue;
+            if (SafeFile.Refusal(full, kind) is string reason)
+            {
+                PassOver(relativePath, reason);
+                continue;
+            }
+            yield return full;
         }
-        return null;
     }
 
     public string LoadText(string name)
     {
-        var file = Locate(Path.Combine("resources", name + ".json"))
-            ?? throw new ResourceMissingException($"Text resource '{name}' was not found");
-        // ReadAllText drops a UTF-8 byte-order mark if there is one.
-        return File.ReadAllText(file, System.Text.Encoding.UTF8);
+        string relative = Path.Combine("resources", name + ".json");
+        foreach (var file in Candidates(relative, FileKind.Resource))
+        {
+            try
+            {
+                return SafeFile.ReadAllText(file, FileKind.Resource);
+            }
+            catch (FileRefusedException ex) when (!IsPackaged(file))
+            {
+                PassOver(relative, ex.Reason);
+            }
+            catch (FileRefusedException ex)
+            {
+                throw new ResourceMissingException($"Text resource '{name}' cannot be read: the file {ex.Reason}");
+            }
+        }
+        throw new ResourceMissingException($"Text resource '{name}' was not found");
     }
 
     public Picture? LoadPicture(string path)
     {
-        if (pictures.TryGetValue(path, out var cached)) return cached;
-        Picture? pic = null;
-        var file = Locate(Path.Combine("pictures", path + ".png"));
-        if (file == null) log.Warn($"picture '{path}' was not found");
-        else
+        lock (pictures)
         {
+            if (pictures.TryGetValue(path, out var cached)) return cached;
+        }
+        Picture? pic = null;
+        string relative = Path.Combine("pictures", path + ".png");
+        bool any = false;
+        foreach (var file in Candidates(relative, FileKind.Picture))
+        {
+            any = true;
             try
             {
                 var (w, h) = PngSize.Read(file);
                 pic = new Picture(path, w, h, file);
-                PictureLoaded?.Invoke(pic);
+                break;
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                log.Warn($"picture '{path}' cannot be read: {ex.Message}");
+                string reason = ex is FileRefusedException refused ? refused.Reason : ex.Message;
+                if (!IsPackaged(file)) PassOver(relative, reason);
+                else log.Warn($"picture '{path}' cannot be read: {reason}");
             }
         }
-        pictures[path] = pic;
+        if (!any) log.Warn($"picture '{path}' was not found");
+        lock (pictures)
+        {
+            if (pictures.TryGetValue(path, out var raced)) return raced;
+            pictures[path] = pic;
+        }
+        if (pic != null) PictureLoaded?.Invoke(pic);
         return pic;
     }
+
+    private bool IsPackaged(string file) => roots.Length > 0 && file.StartsWith(roots[^1] + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    private static string Key(string relativePath) => relativePath.Replace('\\', '/');
 
     // Names come from the screens ("image/" + a number), but a teacher's folder must not be a way out.
     private static bool IsSafeRelative(string p) =>
@@ -89,12 +151,23 @@ public static class PngSize
 {
     private static readonly byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
+    /// <summary>The message of the fault for a file that does not begin as a PNG picture does.</summary>
+    public const string NotPng = "not a PNG picture";
+
+    /// <summary>The picture's size; an <see cref="InvalidDataException"/> when it is no PNG or of an unlikely size, a <see cref="FileRefusedException"/> when it cannot be read.</summary>
     public static (int Width, int Height) Read(string file)
     {
-        using var fs = File.OpenRead(file);
+        if (SafeFile.Refusal(file, FileKind.Picture) is string reason) throw new FileRefusedException(file, reason);
         Span<byte> head = stackalloc byte[24];
-        if (fs.Read(head) < 24 || !head[..8].SequenceEqual(signature) || head[12] != 'I' || head[13] != 'H')
-            throw new InvalidDataException("not a PNG picture");
+        try
+        {
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            if (fs.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24) throw new InvalidDataException(NotPng);
+        }
+        catch (UnauthorizedAccessException ex) { throw new FileRefusedException(file, "cannot be read (no permission)", ex); }
+        catch (IOException ex) when (ex is not FileRefusedException) { throw new FileRefusedException(file, $"cannot be read: {ex.Message}", ex); }
+        if (!head[..8].SequenceEqual(signature) || head[12] != 'I' || head[13] != 'H')
+            throw new InvalidDataException(NotPng);
         int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..]);
         int h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..]);
         if (w <= 0 || h <= 0 || w > 16384 || h > 16384) throw new InvalidDataException($"unlikely size {w}x{h}");

@@ -29,6 +29,8 @@ public sealed class InputState
     /// <summary>Wheel turn this frame; positive away from the player.</summary>
     public float Wheel { get; set; }
     public List<Key> KeysPressed { get; } = [];
+    /// <summary>Characters typed this frame, in order, as Unicode (an Armenian layout gives Unicode Armenian).</summary>
+    public List<char> Typed { get; } = [];
     public bool ShiftHeld { get; set; }
 
     public bool WasPressed(Key key) => KeysPressed.Contains(key);

@@ -11,7 +11,8 @@ namespace Karvelon.Content.Tests;
 /// </summary>
 internal sealed class ContentFixture : IDisposable
 {
-    private static readonly byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    // the signature and the header's size, all that the check reads of a picture: 1x1
+    private static readonly byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 1, 0, 0, 0, 1];
 
     public ContentFixture()
     {

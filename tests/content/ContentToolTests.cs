@@ -51,18 +51,39 @@ public sealed class ContentToolTests : IDisposable
 
         var (code, output, _) = Run("check", "--content", fixture.Dir);
 
+        // a teacher's folder is checked over the packaged content: the missing picture comes from
+        // there, and the faulty file is passed over for the packaged one, with which the folder's
+        // Armenian questions then have to pair
         Assert.Equal(1, code);
         var lines = output.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
-        Assert.Equal(
-            ["resources/dataQEng.json: data[2]: answer 1 is empty", "pictures/image/4.png: question 4: is missing", "2 problems"],
-            lines);
+        Assert.Equal(["resources/dataQEng.json: data[2]: answer 1 is empty", $"resources/dataQEng.json: {ContentCheck.SkippedNote}"], lines[..2]);
+        Assert.All(lines[2..^1], l => Assert.Matches("^resources/data.json: .*pair by position$", l));
+        Assert.Equal($"{lines.Length - 1} problems", lines[^1]);
     }
 
     [Fact]
-    public void CheckWithoutPicturesPassesContentWhosePicturesAreMissing()
+    public void CheckOfAFolderHoldingOneFileReportsOnlyThatFile()
     {
         using var fixture = new ContentFixture();
+        fixture.Resources.Clear();
+        fixture.LinksJson = null;
         fixture.MissingPictures.UnionWith(ContentFixture.AllPictures());
+        fixture.RawFiles["resources/data.json"] = System.Text.Encoding.UTF8.GetBytes("{\"data\": [");
+        fixture.Write();
+
+        var (code, output, _) = Run("check", "--content", fixture.Dir);
+
+        Assert.Equal(1, code);
+        var lines = output.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+        Assert.All(lines[..^1], l => Assert.StartsWith("resources/data.json: ", l, StringComparison.Ordinal));
+        Assert.Equal("2 problems", lines[^1]);
+    }
+
+    [Fact]
+    public void CheckWithoutPicturesPassesContentWhosePicturesAreBroken()
+    {
+        using var fixture = new ContentFixture();
+        fixture.RawFiles["pictures/photo/3.png"] = System.Text.Encoding.ASCII.GetBytes("GIF89a picture");
         fixture.Write();
         Assert.Equal(0, Run("check", "--content", fixture.Dir, "--no-pictures").Code);
         Assert.Equal(1, Run("check", "--content", fixture.Dir).Code);

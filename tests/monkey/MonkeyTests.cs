@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Karvelon.Tests.Monkey;
 
 /// <summary>
-/// Random presses, drags, touches, keys, wheel turns and waits over every screen, many thousand
+/// Random presses (many quicker than a frame), drags, touches, keys, wheel turns and waits over every screen, many thousand
 /// events a seed. Any fault the frame loop logs, or a preferences file that no longer reads back,
 /// fails the run and names the seed and the event, so that it can be replayed.
 /// </summary>
@@ -41,24 +41,49 @@ public abstract class MonkeyRun(ITestOutputHelper output)
             else if (roll < 50)
             {
                 var p = RandomPoint();
-                last = $"click at {p}";
-                host.ClickAt(p);
+                if (rnd.Next(3) == 0)
+                {
+                    // a double tap: both clicks arrive before the next frame
+                    last = $"two quick clicks at {p}";
+                    for (int c = 0; c < 2; c++)
+                    {
+                        host.QueuePointer(PointerEventKind.Down, p);
+                        host.QueuePointer(PointerEventKind.Up, p);
+                    }
+                    host.RunOutPointerEvents();
+                }
+                else
+                {
+                    last = $"click at {p}";
+                    host.ClickAt(p);
+                }
             }
             else if (roll < 60)
             {
                 var from = RandomPoint();
                 var to = RandomPoint();
-                int steps = rnd.Next(1, 6);
-                last = $"drag {from} -> {to}";
-                host.PointerDown(from);
-                host.Frame();
-                for (int s = 1; s <= steps; s++)
+                int steps = rnd.Next(0, 6);
+                if (steps == 0)
                 {
-                    host.MoveTo(Vector2.Lerp(from, to, s / (float)steps));
+                    // press, move and release, all before the next frame
+                    last = $"quick drag {from} -> {to}";
+                    host.QueuePointer(PointerEventKind.Down, from);
+                    host.QueuePointer(PointerEventKind.Up, to);
+                    host.RunOutPointerEvents();
+                }
+                else
+                {
+                    last = $"drag {from} -> {to}";
+                    host.PointerDown(from);
+                    host.Frame();
+                    for (int s = 1; s <= steps; s++)
+                    {
+                        host.MoveTo(Vector2.Lerp(from, to, s / (float)steps));
+                        host.Frame();
+                    }
+                    host.PointerUp();
                     host.Frame();
                 }
-                host.PointerUp();
-                host.Frame();
             }
             else if (roll < 67)
             {

@@ -28,6 +28,7 @@ public sealed class PairsBoardTests(CardPictures pictures) : IClassFixture<CardP
         using var b = Open();
         float start = b.Screen.startTime;
         b.Host.Advance(2);
+        b.Host.Frame(); // the start time is kept in single precision: exactly 2 s on may read as 1.99999
         Assert.Equal("0:02", b.Timer);
         foreach (var (first, second) in GameManager1.Pairs)
         {

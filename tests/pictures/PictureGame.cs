@@ -8,14 +8,15 @@ using Karvelon.Shell;
 namespace Karvelon.Tests.Pictures;
 
 /// <summary>
-/// The whole game on a headless host over a picture content folder, with a chosen frame step (a
+/// The whole game on a headless host over a folder of pictures and captions taken as the packaged ones, with a chosen frame step (a
 /// step of a binary fraction of a second keeps times exact), and helpers that play the screens
 /// the way a player does: through the menu, the choice buttons and pointer drags.
 /// </summary>
 internal sealed class PictureGame : IDisposable
 {
+    // the folder's files are taken as the packaged content, so that their faults reach the screens
     public PictureGame(PictureContent content, double stepSeconds = 1.0 / 60, int seed = 1, IRandom? random = null) =>
-        Whole = new TestGame(seed, content.Dir, new Dictionary<string, string>(), stepSeconds: stepSeconds, random: random);
+        Whole = new TestGame(seed, settings: new Dictionary<string, string>(), stepSeconds: stepSeconds, random: random, packagedFiles: content.Dir);
 
     public TestGame Whole { get; }
     public HeadlessHost Host => Whole.Host;
@@ -36,7 +37,12 @@ internal sealed class PictureGame : IDisposable
         return Puzzle.Puzzle;
     }
 
-    public void Choose(int picture) => Host.Click("PuzzlePanel/Choices/Choice" + picture);
+    /// <summary>Chooses a picture, first bringing the choice back with the header's control when a puzzle has folded it away.</summary>
+    public void Choose(int picture)
+    {
+        if (Host.Scene.Find("PuzzlePanel/Choices") == null) Host.Click("PuzzlePanel/Header/PicturesButton");
+        Host.Click("PuzzlePanel/Choices/Choice" + picture);
+    }
 
     public SceneObject Sort => Host.Find("sort");
     public SceneObject Slots => Host.Find("PuzzleController");
@@ -45,6 +51,10 @@ internal sealed class PictureGame : IDisposable
     public SceneObject TopPiece() => Sort.Children[^1];
 
     public static DragObject DragOf(SceneObject piece) => piece.GetComponent<DragObject>()!;
+
+    /// <summary>The image that shows a piece's picture.</summary>
+    public static Karvelon.Platform.Widgets.Image PictureOf(SceneObject piece) =>
+        piece.Child("Picture")!.GetComponent<Karvelon.Platform.Widgets.Image>()!;
 
     /// <summary>Drags the top piece of the tray to a world position, releasing it there.</summary>
     public SceneObject DropTopPiece(Func<SceneObject, Vector3> at, int frames = 4)

@@ -46,6 +46,53 @@ public sealed class InputTests : IDisposable
         Assert.Equal(["B"], pressed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APressAndReleaseInOneFrameIsOnePressWithTheReleaseInTheNextFrame(bool straightIntoTheInput)
+    {
+        var a = MakeButton("A", 0, 0);
+        var at = host.ScreenCentre(a.Owner);
+        if (straightIntoTheInput)
+        {
+            host.MoveTo(at);
+            host.NextInput.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, at));
+            host.NextInput.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, at));
+        }
+        else
+        {
+            host.QueuePointer(PointerEventKind.Down, at);
+            host.QueuePointer(PointerEventKind.Up, at);
+        }
+        host.Frame();
+        Assert.Equal([PointerEventKind.Down], host.Scene.Input.PointerEvents.Select(e => e.Kind));
+        Assert.True(host.Scene.Input.PrimaryHeld);
+        Assert.True(a.IsHeld);
+        Assert.Empty(pressed);
+        host.Frame();
+        Assert.Equal([PointerEventKind.Up], host.Scene.Input.PointerEvents.Select(e => e.Kind));
+        Assert.False(host.Scene.Input.PrimaryHeld);
+        Assert.Equal(["A"], pressed);
+        host.Frames(3);
+        Assert.Equal(["A"], pressed);
+    }
+
+    [Fact]
+    public void TwoQuickClicksInOneFrameAreTwoPresses()
+    {
+        var a = MakeButton("A", 0, 0);
+        var at = host.ScreenCentre(a.Owner);
+        for (int i = 0; i < 2; i++)
+        {
+            host.QueuePointer(PointerEventKind.Down, at);
+            host.QueuePointer(PointerEventKind.Up, at);
+        }
+        long before = host.FrameCount;
+        host.RunOutPointerEvents();
+        Assert.Equal(["A", "A"], pressed);
+        Assert.Equal(3, host.FrameCount - before); // press; release and press; release
+    }
+
     [Fact]
     public void APanelOverAControlCatchesThePress()
     {

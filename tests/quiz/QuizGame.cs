@@ -8,7 +8,8 @@ using Karvelon.Shell;
 namespace Karvelon.Tests.Quiz;
 
 /// <summary>
-/// The whole game on a headless host over a quiz content folder, with the presses a player makes
+/// The whole game on a headless host over a quiz content folder taken as the packaged content (so
+/// that its faults reach the screens), with the presses a player makes
 /// on the two quiz panels. The HTTP deadline and size cap can be made small for the fetch tests.
 /// </summary>
 internal sealed class QuizGame : IDisposable
@@ -17,8 +18,8 @@ internal sealed class QuizGame : IDisposable
         TimeSpan? httpDeadline = null, long httpMaxBytes = 4 * 1024 * 1024)
     {
         string folder = content ?? QuizContent.Folder;
-        Whole = new TestGame(seed, folder.Length == 0 ? null : folder, settings ?? new Dictionary<string, string>(),
-            httpDeadline: httpDeadline, httpMaxBytes: httpMaxBytes);
+        Whole = new TestGame(seed, settings: settings ?? new Dictionary<string, string>(),
+            httpDeadline: httpDeadline, httpMaxBytes: httpMaxBytes, packagedFiles: folder.Length == 0 ? null : folder);
     }
 
     /// <summary>The game with the packaged content only, as the player gets it.</summary>

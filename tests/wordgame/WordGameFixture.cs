@@ -7,8 +7,8 @@ using Karvelon.WordGame;
 namespace Karvelon.Tests.WordGame;
 
 /// <summary>
-/// A small content folder with the two sentence resources (the labels and pictures come from the
-/// packaged assets), and the whole game opened on the word game, driven through its controls.
+/// A small folder with the two sentence resources, taken as the packaged ones (the labels and
+/// pictures come from the real packaged assets), and the whole game opened on the word game, driven through its controls.
 /// </summary>
 public sealed class WordGameFixture : IDisposable
 {
@@ -29,7 +29,7 @@ public sealed class WordGameFixture : IDisposable
         var resources = Directory.CreateDirectory(Path.Combine(folder, "resources")).FullName;
         File.WriteAllText(Path.Combine(resources, "WordQuestionDataARM.json"), armenianJson ?? Json(armenian));
         File.WriteAllText(Path.Combine(resources, "WordQuestionDataENG.json"), englishJson ?? Json(english));
-        Game = new TestGame(seed, folder);
+        Game = new TestGame(seed, packagedFiles: folder);
     }
 
     private WordGameFixture(int seed) => Game = new TestGame(seed);

@@ -55,8 +55,12 @@ public static class ContentTool
 
     private static int Check(Options options, TextWriter output)
     {
-        string content = options.Value("--content") ?? Path.Combine(RepoRoot(), "assets");
-        var problems = new ContentCheck { CheckPictures = !options.Has("--no-pictures") }.Run(content);
+        // a teacher's folder is checked as the game reads it: over the packaged content
+        string packaged = Path.Combine(RepoRoot(), "assets");
+        string content = options.Value("--content") ?? packaged;
+        bool layered = Path.GetFullPath(content).TrimEnd(Path.DirectorySeparatorChar) != Path.GetFullPath(packaged).TrimEnd(Path.DirectorySeparatorChar);
+        var check = new ContentCheck { CheckPictures = !options.Has("--no-pictures") };
+        var problems = layered ? check.Run(content, packaged) : check.Run(content);
         foreach (var problem in problems) output.WriteLine(problem);
         output.WriteLine(problems.Count == 0 ? "no problems" : $"{problems.Count} problems");
         return problems.Count == 0 ? 0 : 1;

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Karvelon.Tests.Window;
+
+/// <summary>
+/// Real X11 input to the game's window through xdotool: the events go through the X server and
+/// the window library exactly as a mouse, a touchpad or a keyboard would send them.
+/// </summary>
+public static class XInput
+{
+    public static bool Available => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } && Run("version").Code == 0;
+
+    /// <summary>The X window of this process (the window library sets the window's process id).</summary>
+    public static string Window()
+    {
+        var (code, output) = Run("search", "--pid", Environment.ProcessId.ToString());
+        var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        if (code != 0 || id == null) throw new InvalidOperationException("xdotool found no window of this process");
+        return id.Trim();
+    }
+
+    /// <summary>Moves the pointer to a point of the window and presses and releases the left button with no time between.</summary>
+    public static void Click(string window, Vector2 at) =>
+        Check(Run("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(), "mousedown", "1", "mouseup", "1"));
+
+    /// <summary>Presses and releases a key with no time between (an X keysym name such as Return or Escape).</summary>
+    public static void Tap(string window, Vector2 pointerAt, string keysym) =>
+        Check(Run("mousemove", "--window", window, ((int)pointerAt.X).ToString(), ((int)pointerAt.Y).ToString(), "keydown", keysym, "keyup", keysym));
+
+    private static void Check((int Code, string Output) r)
+    {
+        if (r.Code != 0) throw new InvalidOperationException("xdotool failed: " + r.Output);
+    }
+
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return (p.ExitCode, output + err.Result);
+        }
+        catch (System.ComponentModel.Win32Exception ex) { return (-1, ex.Message); }
+    }
+}
