@@ -181,7 +181,7 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        Renderer.UploadDecoded(pixelBudget: 300_000);
+        Renderer.ReleaseUnused(seconds: 3);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
         WaitForNextFrame();
         return true;
