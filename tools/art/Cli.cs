@@ -7,7 +7,7 @@ namespace Karvelon.ArtTool;
 
 /// <summary>
 /// The command line: "pictures [--out DIR]" paints every picture of the game, "music [--out FILE]"
-/// renders the theme tune, "all" does both with the default places. Run from the repository root.
+/// renders the theme tune, "icon" paints the programme's icon, "all" does all three with the default places. Run from the repository root.
 /// </summary>
 public static class Cli
 {
@@ -44,10 +44,15 @@ public static class Cli
                 case "sample":
                     Sample(args);
                     return 0;
+                case "icon":
+                    AppIcon.PaintAll(outArg ?? AppIcon.DefaultFolder, IconLibrary.FromDefaultFolder());
+                    Console.WriteLine($"the programme's icon in {outArg ?? AppIcon.DefaultFolder}");
+                    return 0;
                 case "all":
                     Pictures(DefaultPictures, null);
                     MusicFile(DefaultMusic);
                     SoundFiles(DefaultSounds);
+                    AppIcon.PaintAll(AppIcon.DefaultFolder, IconLibrary.FromDefaultFolder());
                     return 0;
                 default:
                     Console.Error.WriteLine($"Unknown command '{command}'.");
@@ -79,7 +84,8 @@ public static class Cli
         Console.WriteLine("                                         families: image, puzzle, photo, comics, cards, ui");
         Console.WriteLine("  music [--out FILE]                     render the theme tune (default " + DefaultMusic + ")");
         Console.WriteLine("  sounds [--out DIR]                     render the sound effects (default " + DefaultSounds + ")");
-        Console.WriteLine("  all                                    all of them, to their default places");
+        Console.WriteLine("  icon [--out DIR]                       paint the programme's icon, PNG and .ico (default " + AppIcon.DefaultFolder + ")");
+        Console.WriteLine("  all                                    pictures, music, sounds and icon, to their default places");
     }
 
     private static void Pictures(string outDir, string? only)

@@ -151,7 +151,17 @@ public static class UiArt
     /// <summary>The title emblem: a medallion of the valley with the crane, and the name in both scripts.</summary>
     private static void Logo(Stage s)
     {
-        float cx = 150, cy = 150, r = 128;
+        Medallion(s, 150, 150, 128);
+        Fonts.DrawCentred(s.C, "Karvelon", 455, 150, Fonts.FitSize("Karvelon", 330, 84), Palette.Hex(0xFFF7E8), Palette.Hex(0x3C3C7A), 10);
+        Fonts.DrawCentred(s.C, "Կարվելոն", 455, 222, Fonts.FitSize("Կարվելոն", 300, 56), Palette.Gold, Palette.Hex(0x3C3C7A), 8);
+    }
+
+    /// <summary>
+    /// The valley medallion of the title emblem, centred on (cx, cy) with radius r: the programme's
+    /// icon is this alone.
+    /// </summary>
+    public static void Medallion(Stage s, float cx, float cy, float r)
+    {
         using var disc = Stage.CirclePath(cx, cy, r);
         s.C.Save();
         s.C.ClipPath(disc, antialias: true);
@@ -176,7 +186,5 @@ public static class UiArt
         // Pomegranates at the foot of the medallion.
         s.Icon("E0C4", cx - 58, cy + r - 10, 50);
         s.Icon("E0C4", cx + 58, cy + r - 10, -50);
-        Fonts.DrawCentred(s.C, "Karvelon", 455, 150, Fonts.FitSize("Karvelon", 330, 84), Palette.Hex(0xFFF7E8), Palette.Hex(0x3C3C7A), 10);
-        Fonts.DrawCentred(s.C, "Կարվելոն", 455, 222, Fonts.FitSize("Կարվելոն", 300, 56), Palette.Gold, Palette.Hex(0x3C3C7A), 8);
     }
 }
