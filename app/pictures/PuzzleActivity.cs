@@ -127,6 +127,7 @@ public sealed class PuzzleActivity : Activity
             dropArea = Tray,
             finished = ShowFinished,
         });
+        Panel.Add(new CountdownSound { Count = () => Puzzle.count, Cue = Cue.Snap });
         Panel.Add(new PuzzleProgress { puzzle = Puzzle, label = header.FindPath("Progress")!.GetComponent<Label>()! });
         Clock = Panel.Add(new PuzzleClock { puzzle = Puzzle, label = header.FindPath("Clock/Time")!.GetComponent<Label>()! });
         Frame.SetActive(false);
