@@ -30,10 +30,12 @@ for rid in "${rids[@]}"; do
   name="Karvelon-$version-$rid"
   out="dist/$name"
   rm -rf "$out" "dist/$name.zip"
-  dotnet publish launcher/Karvelon.Launcher.csproj -p:PublishProfile="$rid" -o "$out" -nologo -v quiet
-  # The content tool (export and import of a teacher's questions) goes beside the game.
+  # The content tool (export and import of a teacher's questions) goes beside the game. It is
+  # published first, without ready-to-run (a command-line tool gains nothing from it, and it would
+  # triple the workbook library); the game then lays its ready-to-run assemblies over the shared ones.
   dotnet publish tools/content/Karvelon.ContentTool.csproj -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -o "$out" -nologo -v quiet
+    -o "$out" -nologo -v quiet
+  dotnet publish launcher/Karvelon.Launcher.csproj -p:PublishProfile="$rid" -o "$out" -nologo -v quiet
   cp tools/package/LICENSE.txt README.md "$out/"
   mkdir -p "$out/licences"
   cp assets/fonts/LICENSE-DejaVu.txt tools/art/svg/LICENSE-OpenMoji.md tools/art/svg/CREDITS.md "$out/licences/"

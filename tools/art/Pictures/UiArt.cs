@@ -63,6 +63,13 @@ public static class UiArt
             s.Line(34, 34, 94, 94, Palette.Hex(0xFFF7E8), 14);
             s.Line(34, 34, 94, 94, Palette.Pomegranate, 8);
         }),
+        ("sound-on", 0x3F8CC4, s => Speaker(s, waves: true)),
+        ("sound-off", 0x8D8FBE, s =>
+        {
+            Speaker(s, waves: false);
+            s.Line(34, 34, 94, 94, Palette.Hex(0xFFF7E8), 14);
+            s.Line(34, 34, 94, 94, Palette.Pomegranate, 8);
+        }),
         ("back", 0x6A5766, s => s.Icon("2B05", 64, 64, 84)),
         ("book", 0xA87B52, s => s.Icon("1F4D6", 64, 64, 88)),
         ("exit", 0x9E1F2D, s => s.Icon("1F6AA", 64, 64, 84)),
@@ -80,6 +87,23 @@ public static class UiArt
                 Badge(s, Palette.Hex(icon.Badge));
                 icon.Paint(s);
             }, transparent: true);
+        }
+    }
+
+    /// <summary>A loudspeaker in cream with an ink outline, and, when it sounds, two arcs of sound.</summary>
+    private static void Speaker(Stage s, bool waves)
+    {
+        var cream = Palette.Hex(0xFFF7E8);
+        using var body = Stage.Poly(new(24, 52), new(40, 52), new(60, 34), new(60, 94), new(40, 76), new(24, 76));
+        s.FillOutlined(body, cream, 2.5f);
+        if (!waves) return;
+        using var ink = s.StrokePaint(Palette.Ink, 14);
+        using var arc = s.StrokePaint(cream, 8);
+        foreach (float r in new[] { 16f, 30f })
+        {
+            var oval = new SKRect(62 - r, 64 - r, 62 + r, 64 + r);
+            s.C.DrawArc(oval, -45, 90, false, ink);
+            s.C.DrawArc(oval, -45, 90, false, arc);
         }
     }
 
