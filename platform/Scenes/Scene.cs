@@ -49,6 +49,11 @@ public sealed class Scene
     /// <summary>Raised when the player asks to go back (Esc).</summary>
     public event Action? BackRequested;
 
+    /// <summary>Raised as a press control is pressed, before its handlers run.</summary>
+    public event Action<Button>? Pressed;
+
+    internal void NotifyPressed(Button button) => Pressed?.Invoke(button);
+
     #region Lookup
 
     /// <summary>

@@ -38,6 +38,7 @@ public sealed class Button : Widget
     public void Press()
     {
         if (!CanPress) return;
+        Scene.NotifyPressed(this);
         Scene.Guard(this, "press", onClick.Invoke);
     }
 

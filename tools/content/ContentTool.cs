@@ -61,7 +61,7 @@ public static class ContentTool
     private static int Check(Options options, TextWriter output)
     {
         // a teacher's folder is checked as the game reads it: over the packaged content
-        string packaged = Path.Combine(RepoRoot(), "assets");
+        string packaged = PackagedAssets();
         string content = options.Value("--content") ?? packaged;
         bool layered = Path.GetFullPath(content).TrimEnd(Path.DirectorySeparatorChar) != Path.GetFullPath(packaged).TrimEnd(Path.DirectorySeparatorChar);
         var check = new ContentCheck { CheckPictures = !options.Has("--no-pictures") };
