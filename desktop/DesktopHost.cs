@@ -89,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
         Raylib.SetWindowMinSize(480, 300);
+        WindowIcon.Apply(cfg.AssetsFolder, log);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
         // The host keeps the frame rate itself: a frame it does not draw must still wait its turn.
         Raylib.SetTargetFPS(0);
@@ -181,7 +182,7 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        Renderer.UploadDecoded(pixelBudget: 300_000);
+        Renderer.ReleaseUnused(seconds: 3);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
         WaitForNextFrame();
         return true;

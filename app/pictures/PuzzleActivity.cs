@@ -127,6 +127,7 @@ public sealed class PuzzleActivity : Activity
             dropArea = Tray,
             finished = ShowFinished,
         });
+        Panel.Add(new CountdownSound { Count = () => Puzzle.count, Cue = Cue.Snap });
         Panel.Add(new PuzzleProgress { puzzle = Puzzle, label = header.FindPath("Progress")!.GetComponent<Label>()! });
         Clock = Panel.Add(new PuzzleClock { puzzle = Puzzle, label = header.FindPath("Clock/Time")!.GetComponent<Label>()! });
         Frame.SetActive(false);
@@ -147,7 +148,7 @@ public sealed class PuzzleActivity : Activity
         for (int n = 0; n < Pictures; n++)
         {
             int number = n;
-            var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, cell.X, cell.Y, Theme.Parchment, () => Choose(number));
+            var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, cell.X, cell.Y, Theme.Parchment, () => Choose(number), thumbnail: true);
             b.Owner.Child("Icon")!.Size = cell - new Vector2(16, 16);
             choices.Add(b);
         }
