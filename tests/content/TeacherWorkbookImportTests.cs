@@ -88,6 +88,7 @@ public sealed class TeacherWorkbookImportTests : IDisposable
         { "gallery sheet deleted", [] },
         { "number as an English answer", [] },
         { "right answer left empty", ["Quiz, row 7, column D (Right answer, English): the right answer is empty"] },
+        { "answer turned into a date", ["Quiz, row 8, column D (Right answer, English): the spreadsheet has turned what was typed here into a date; type it again with an apostrophe (') in front, or format the column as text"] },
         { "emoji in a question", ["Quiz, row 3, column B (Question, English): the question holds '🙂' (U+1F642), a character the game cannot show"] },
         { "Latin question mark in Armenian", ["Quiz, row 4, column A (Question, Armenian): the question holds '?'; Armenian marks a question with '՞' and an exclamation with '՜' on the stressed vowel"] },
         { "quiz sheet renamed", ["My questions: this sheet is none the game reads; name it one of: Quiz, Picture quiz, Word game, Gallery, Links (or delete it)"] },
@@ -119,6 +120,9 @@ public sealed class TeacherWorkbookImportTests : IDisposable
                 break;
             case "right answer left empty":
                 quiz[6]["D"] = null;
+                break;
+            case "answer turned into a date":
+                quiz[7]["D"] = new DateTime(2026, 1, 2);
                 break;
             case "emoji in a question":
                 quiz[2]["B"] = "Who founded the city? 🙂";
@@ -190,6 +194,33 @@ public sealed class TeacherWorkbookImportTests : IDisposable
 
     private static DataDAO Record(Dictionary<string, byte[]> written, string name) =>
         Karvelon.Platform.Hosting.JsonMapper.FromJson<DataDAO>(Encoding.UTF8.GetString(written[name + ".json"]));
+
+    [Fact]
+    public void APictureQuizRowBeyondThePackagedPicturesTakesTheTeachersPicture()
+    {
+        var sheets = Load(Export());
+        sheets["Picture quiz"].Add(Copy(sheets["Picture quiz"][1]));
+        sheets["Picture quiz"][^1]["B"] = "A question with the teacher's own picture?";
+        string picture = Path.Combine(Out, "pictures", "image", $"{sheets["Picture quiz"].Count - 2}.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
+        File.Copy(Path.Combine(Repo.Assets, "pictures", "image", "0.png"), picture);
+        var (code, _, error) = Run("import", Save(sheets), "--out", Out);
+        Assert.True(code == 0, error);
+        Assert.True(File.Exists(picture));
+        Assert.Equal(0, Run("check", "--content", Out).Code);
+    }
+
+    [Fact]
+    public void AFaultInAFileTheWorkbookDoesNotReplaceIsNotedAndDoesNotStopTheImport()
+    {
+        Directory.CreateDirectory(Path.Combine(Out, "resources"));
+        File.WriteAllText(Path.Combine(Out, "resources", "dataArm.json"), "{ \"dataArm\": [ { \"title\": \"\", \"id\": \"x\" } ] }");
+        var sheets = Load(Export());
+        var (code, output, error) = Run("import", Save(new() { ["Quiz"] = sheets["Quiz"] }), "--out", Out);
+        Assert.True(code == 0, error);
+        Assert.Contains("note: resources/dataArm.json: dataArm[0]: the title is empty (in the content folder already, not from this workbook)", output);
+        Assert.Equal(["data.json", "dataArm.json", "dataQEng.json"], Written().Keys.Order(StringComparer.Ordinal));
+    }
 
     [Fact]
     public void AColumnThatIsNotReadIsNotedAndTheRestImports()
