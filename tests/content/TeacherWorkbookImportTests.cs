@@ -96,7 +96,11 @@ public sealed class TeacherWorkbookImportTests : IDisposable
         { "wrong answer gap", ["Quiz, row 5, column E (Wrong answer 1, Armenian): wrong answer 1 is empty", "Quiz, row 5, column F (Wrong answer 1, English): wrong answer 1 is empty"] },
         { "picture quiz row without a picture", ["Picture quiz, row 62: the picture pictures/image/60.png is missing; put a PNG picture at {out}/pictures/image/60.png, or remove the row"] },
         { "sentence without a hidden word", ["Word game, row 3, column B (Sentence, English): holds no hidden word ($$$word)"] },
-        { "link number as a word", ["Links, row 4, column A (Number): 'three' is not a number; write the button's number, 1 to 14"] },
+        { "link number as a word", ["Links: this sheet has no address for link 2", "Links, row 4, column A (Number): 'three' is not a number; write the button's number, 1 to 14"] },
+        { "several faults at once", [
+            "Quiz, row 4, column A (Question, Armenian): the question holds '?'; Armenian marks a question with '՞' and an exclamation with '՜' on the stressed vowel",
+            "Quiz, row 9, column E (Wrong answer 1, Armenian): wrong answer 1 repeats the right answer",
+            "Word game, row 3, column A (Sentence, Armenian): the hidden word 'Լուսինը' holds 'Լ', which is no letter of the game's Armenian alphabet (lower case only)"] },
         { "heading removed", ["Gallery: there is no column headed \"Title, English / Վերնագիր, անգլերեն\"; put it back in row 1"] },
     };
 
@@ -154,6 +158,11 @@ public sealed class TeacherWorkbookImportTests : IDisposable
                 break;
             case "heading removed":
                 sheets["Gallery"][0]["B"] = null;
+                break;
+            case "several faults at once":
+                quiz[3]["A"] = ((string)quiz[3]["A"]!).Replace("՞", "") + "?";
+                quiz[8]["E"] = quiz[8]["C"];
+                sheets["Word game"][2]["A"] = "Նա տեսավ $$$Լուսինը";
                 break;
         }
         var (code, output, error) = Run("import", Save(sheets), "--out", Out);
