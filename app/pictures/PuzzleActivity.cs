@@ -258,7 +258,7 @@ public sealed class PuzzleActivity : Activity
         var menu = Ui.Button(card, "Menu", "Menu", 226, 76, Theme.Lake, Back, 26);
         menu.Owner.At(240, -282);
         ctx.SlotAtEnd("puzzle.menu", Ui.TextOf(menu.Owner));
-        Celebration.Build(ctx, panel, card, () => GameResult.Timed(Puzzle.score, bestBefore), title.Owner, "puzzle.newBest");
+        Celebration.Build(ctx, panel, card, () => GameResult.Timed(Puzzle.score, bestBefore), title.Owner, "puzzle.newBest", ribbonLift: 14);
         return panel;
     }
 

@@ -99,8 +99,8 @@ public static class QuizLayout
         verdict.Owner.At(0, -85 + lower);
         if (rule)
         {
-            var line = Ui.Label(card, "HowScored", scoring.RuleText, 22, 620, 60, Theme.InkSoft);
-            line.Owner.At(0, -176);
+            var line = Ui.Label(card, "HowScored", scoring.RuleText, 21, 620, 56, Theme.InkSoft);
+            line.Owner.At(0, -150);
             ctx.SlotAtEnd(scoring.RuleId!, line);
         }
         var againButton = Ui.Button(card, "PlayAgain", "Play again", 270, 80, Theme.Meadow, again, 30);

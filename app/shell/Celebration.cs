@@ -22,7 +22,7 @@ public readonly record struct GameResult(bool Won, bool NewBest = false)
 public sealed class Celebration : Component
 {
     public const double Seconds = 2.6;
-    public const int Pieces = 36;
+    public const int Pieces = 60;
     private static readonly Color[] colours =
         [Theme.Gold, Theme.Terracotta, Theme.Lake, Theme.Meadow, Theme.Apricot, Color.From8(0xB9, 0x73, 0x9D)];
 
@@ -66,10 +66,11 @@ public sealed class Celebration : Component
         for (int i = 0; i < Pieces; i++)
         {
             var bit = Confetti.AddChild("Bit" + i);
-            bit.Size = i % 3 == 0 ? new Vector2(14, 14) : new Vector2(10, 20);
-            bit.Add(new Image { Color = colours[i % colours.Length], CornerRadius = i % 3 == 0 ? 7 : 3, RaycastTarget = false });
-            var from = new Vector2((float)(random.NextDouble() - 0.5) * w * 0.5f, h * 0.36f);
-            var velocity = new Vector2((float)(random.NextDouble() - 0.5) * w * 0.9f, (float)(random.NextDouble() * 0.5 + 0.35) * h);
+            bit.Size = i % 3 == 0 ? new Vector2(16, 16) : new Vector2(12, 24);
+            bit.Add(new Image { Color = colours[i % colours.Length], CornerRadius = i % 3 == 0 ? 8 : 3, RaycastTarget = false });
+            // from along the top, a little tossed up, then raining down past the card
+            var from = new Vector2((float)(random.NextDouble() - 0.5) * w, h / 2 - (float)random.NextDouble() * h * 0.3f);
+            var velocity = new Vector2((float)(random.NextDouble() - 0.5) * 240, (float)random.NextDouble() * 260);
             bits.Add((bit, from, velocity, (float)(random.NextDouble() * 2 - 1)));
         }
     }
@@ -87,7 +88,7 @@ public sealed class Celebration : Component
             Confetti.SetActive(false);
             return;
         }
-        const float gravity = 1400;
+        const float gravity = 420;
         float s = (float)t;
         float fade = s < Seconds - 0.6 ? 1 : (float)((Seconds - s) / 0.6);
         foreach (var (bit, from, v, spin) in bits)
@@ -102,20 +103,21 @@ public sealed class Celebration : Component
     }
 
     /// <summary>
-    /// Adds the celebration to an end panel: confetti over <paramref name="overlay"/> (drawn above
-    /// the card), and, for a timed game (a <paramref name="newBestId"/> given), the "new best
+    /// Adds the celebration to an end panel: confetti raining over <paramref name="overlay"/> round
+    /// the card (drawn behind it, so the card stays clear to read), and, for a timed game (a <paramref name="newBestId"/> given), the "new best
     /// time" ribbon on the top edge of <paramref name="card"/>.
     /// </summary>
     public static Celebration Build(LayoutContext ctx, SceneObject overlay, SceneObject card, Func<GameResult> result,
-        SceneObject? cheer = null, string? newBestId = null)
+        SceneObject? cheer = null, string? newBestId = null, float ribbonLift = 0)
     {
-        var ribbon = Ui.Panel(card, "NewBest", 420, 58, Theme.Gold, 29, Theme.Terracotta).At(0, card.Size.Y / 2);
+        var ribbon = Ui.Panel(card, "NewBest", 420, 58, Theme.Gold, 29, Theme.Terracotta).At(0, card.Size.Y / 2 + ribbonLift);
         ribbon.GetComponent<Image>()!.BorderWidth = 4;
         ribbon.GetComponent<Image>()!.RaycastTarget = false;
         var text = Ui.Label(ribbon, "Text", "New best time!", 30, 390, 50, Theme.Ink);
         if (newBestId != null) ctx.SlotAtEnd(newBestId, text);
         ribbon.SetActive(false);
-        var confetti = Ui.Node(overlay, "Confetti", card.Size.X + 200, card.Size.Y + 100).At(card.LocalPosition.X, card.LocalPosition.Y);
+        var confetti = Ui.Node(overlay, "Confetti", overlay.Size.X, overlay.Size.Y);
+        confetti.SetSiblingIndex(card.SiblingIndex);
         confetti.SetActive(false);
         return overlay.Add(new Celebration { Result = result, Confetti = confetti, NewBestRibbon = ribbon, Cheer = cheer });
     }
