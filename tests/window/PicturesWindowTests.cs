@@ -47,12 +47,12 @@ public sealed class PicturesWindowTests(WindowFixture window)
         Drag(piece, piece.GetComponent<DragObject>()!.target!.WorldPosition, release);
     }
 
-    [Fact]
+    [WindowFact]
     public void APuzzleMidGameAndCompleted()
     {
         if (!window.Require()) return;
         window.Click("Open puzzle");
-        var start = window.Shot("puzzle-choice");
+        var start = window.Shot("puzzle-choice", "ChooseLabel");
         window.Click("PuzzlePanel/Choices/Choice1");
         var puzzle = window.Game.Layout.Activities.OfType<PuzzleActivity>().Single();
         for (int i = 0; i < 14; i++) PlaceTop(puzzle);
@@ -109,12 +109,12 @@ public sealed class PicturesWindowTests(WindowFixture window)
         Assert.NotEqual(File.ReadAllBytes(missed), File.ReadAllBytes(near));
     }
 
-    [Fact]
+    [WindowFact]
     public void AGalleryPictureInBothLanguages()
     {
         if (!window.Require()) return;
         window.Click("Open gallery");
-        var grid = window.Shot("gallery");
+        var grid = window.Shot("gallery", "GalleryPanel/Hint");
         window.Click("GalleryPanel/Gallery/4");
         var hy = window.Shot("gallery-detail-hy");
         window.Click("GalleryDetailsPanel/GaleryImagePanel/Close");
@@ -131,13 +131,13 @@ public sealed class PicturesWindowTests(WindowFixture window)
         Assert.NotEqual(File.ReadAllBytes(hy), File.ReadAllBytes(en));
     }
 
-    [Fact]
+    [WindowFact]
     public void AZoomedComicPage()
     {
         if (!window.Require()) return;
         window.Click("Open comics");
         window.Click("ComicsPanel/Next");
-        var page = window.Shot("comics-page");
+        var page = window.Shot("comics-page", "PageNumber");
         window.Invoke(() =>
         {
             window.Host.InjectInput = i => i.Wheel = 5;
@@ -145,14 +145,14 @@ public sealed class PicturesWindowTests(WindowFixture window)
         });
         var zoomed = window.Shot("comics-zoomed");
         var camera = window.Game.Layout.Activities.OfType<ComicsActivity>().Single().Camera;
-        Assert.Equal(2.5f, camera.OrthographicSize);
+        Assert.Equal(ComicsActivity.FitSize - 2.5f, camera.OrthographicSize);
         window.Key(Key.Escape);
 
         Assert.True(PngCheck.Read(zoomed).Colours > 20);
         Assert.NotEqual(File.ReadAllBytes(page), File.ReadAllBytes(zoomed));
     }
 
-    [Fact]
+    [WindowFact]
     public void AComicPageInBothLanguages()
     {
         if (!window.Require()) return;
