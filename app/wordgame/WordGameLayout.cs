@@ -78,11 +78,12 @@ public static class WordGameLayout
         game.nextAnswerButton = Ui.Button(body, "NextAnswer", "", 84, 84, Theme.Lake).Owner.At(-590, -10 + dy).Hidden();
 
         body.Add(new IdleArt { Art = welcome, Answering = game.answertitle });
-        WordBanner.Build(ctx, body, game, 74 + dy);
+        var banner = WordBanner.Build(ctx, body, game, 74 + dy);
         game.scrolBar = BuildProgress(panel, game);
         BuildScore(ctx, panel, game);
         (game.gameOverPanel, game.balance) = BuildEndPanel(ctx, panel, game, playAgain, toMenu);
         game.jawabanPrefab = BuildTemplate();
+        banner.EndPanel = game.gameOverPanel;
 
         panel.Add(new BackspaceClears { Clear = clear });
         return game;
