@@ -65,7 +65,7 @@ public sealed class EposQuestion : Component
             myObjectEng = ContentLoad.Load(Services.Resources, "dataQEng", out jsonStringEng);
             getStart();
         }
-        catch (Exception ex) when (ex is ResourceMissingException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception ex) when (ContentFault.Is(ex))
         {
             log.Text = ex.Message;
             Log.Warn("quiz: " + ex.Message);
@@ -83,7 +83,7 @@ public sealed class EposQuestion : Component
     }
 
     /// <summary>Draws eleven distinct question numbers from [0, 20), in drawing order.</summary>
-    public void rand() => QuizKit.DrawDistinct(r, Drawn, BankRange, Services.Random);
+    public void rand() => Numbers.DrawDistinct(r, Drawn, BankRange, Services.Random);
 
     protected override void Update()
     {
@@ -101,11 +101,7 @@ public sealed class EposQuestion : Component
         count = 0;
         next.SetActive(true);
         endButton.SetActive(false);
-        if (LanguageController.Find(Scene) is { } lc)
-        {
-            english = lc.english;
-            armenian = lc.armenian;
-        }
+        LanguageController.CopyFlags(Scene, ref english, ref armenian);
         if (armenian) QuizKit.SetLabel(Scene, QuestionHolder, QuizTexts.PromptArm);
         if (english) QuizKit.SetLabel(Scene, QuestionHolder, QuizTexts.PromptEng);
         QuizKit.ColourMarks(Scene, QuizColours.Neutral);

@@ -77,11 +77,7 @@ public sealed class QuestionFromEpos : Component
 
     private void CopyFlags()
     {
-        if (LanguageController.Find(Scene) is { } lc)
-        {
-            english = lc.english;
-            armenian = lc.armenian;
-        }
+        LanguageController.CopyFlags(Scene, ref english, ref armenian);
     }
 
     private void forDevice()
@@ -92,7 +88,7 @@ public sealed class QuestionFromEpos : Component
             myObjectEng = ContentLoad.Load(Services.Resources, "data1QEng", out jsonStringEng);
             getStart();
         }
-        catch (Exception ex) when (ex is ResourceMissingException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception ex) when (ContentFault.Is(ex))
         {
             Log.Warn($"illustrated quiz: {ex.GetType().Name}: {ex.Message}");
         }
@@ -106,7 +102,7 @@ public sealed class QuestionFromEpos : Component
     }
 
     /// <summary>Draws until sixteen distinct question numbers from [0, 60) are in <see cref="r"/>.</summary>
-    public void rand() => QuizKit.DrawDistinct(r, Drawn, BankRange, Services.Random);
+    public void rand() => Numbers.DrawDistinct(r, Drawn, BankRange, Services.Random);
 
     protected override void Update()
     {
