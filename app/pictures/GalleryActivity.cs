@@ -7,12 +7,12 @@ using Karvelon.Shell;
 namespace Karvelon.Pictures;
 
 /// <summary>
-/// The gallery screen's layout: a 4 × 3 grid of framed thumbnails (the gallery's own object), and
+/// The gallery screen's layout: a 5 × 4 grid of framed thumbnails (the gallery's own object), and
 /// a detail panel over everything with the picture, its title and author, and a close control.
 /// </summary>
 public sealed class GalleryActivity : Activity
 {
-    public static readonly Vector2 ThumbSize = new(264, 185);
+    public static readonly Vector2 ThumbSize = new(200, 140);
     public static readonly Vector2 DetailSize = new(720, 504);
 
     private LayoutContext ctx = null!;
@@ -32,8 +32,8 @@ public sealed class GalleryActivity : Activity
         hint.Owner.At(0, 280);
         ctx.Slot("gallery.hint", hint);
 
-        var grid = Ui.Node(Panel, "Gallery", 1122, 595).At(0, -40);
-        grid.Add(new GridArranger { Columns = 4, CellSize = ThumbSize, Spacing = new(22, 20) });
+        var grid = Ui.Node(Panel, "Gallery", 1096, 596).At(0, -40);
+        grid.Add(new GridArranger { Columns = 5, CellSize = ThumbSize, Spacing = new(24, 12) });
 
         var log = Ui.Label(Panel, "Log", "", 20, 1200, 30, Theme.Terracotta);
         log.Owner.At(0, -376);

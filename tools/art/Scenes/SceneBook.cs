@@ -205,9 +205,11 @@ public static partial class SceneBook
         s.Hills(hz + 70 * s.U, 18 * s.U, Palette.Grass, Palette.GrassDark, 2, "city-hill");
         // The orchard lies east of the city.
         s.Orchard(s.X(0.78f), s.X(1.02f), hz + 90 * s.U, hz + 130 * s.U, 2, 4, TreeKind.Pomegranate);
+        // The river leaves the lake west of the city and runs behind nothing: the wall and its
+        // gates stay whole in front of it.
+        s.River([new(s.X(0.08f), hz + 36 * s.U), new(s.X(0.04f), s.Y(0.8f)), new(s.X(0.06f), s.Y(1.05f))], [6 * s.U, 16 * s.U, 30 * s.U]);
         var gates = s.City(s.X(0.46f), hz + 92 * s.U, s.X(0.66f), bell: !o.Has("no-bell"));
         s.Road([new(gates[0].X, hz + 92 * s.U), new(gates[0].X - 20 * s.U, s.Y(0.82f)), new(s.X(0.2f), s.Y(1.02f))], 6 * s.U, 26 * s.U);
-        s.River([new(s.X(0.22f), hz + 40 * s.U), new(s.X(0.08f), s.Y(0.8f)), new(s.X(0.12f), s.Y(1.05f))], [6 * s.U, 18 * s.U, 34 * s.U]);
         s.Flowers(s.Y(0.86f), s.H, 30);
         s.Tree(s.X(0.95f), s.Y(1.0f), 60 * s.U, TreeKind.Poplar);
         if (o.Has("people"))

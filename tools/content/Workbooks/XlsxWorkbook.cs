@@ -2,6 +2,7 @@ using System.Globalization;
 using DocumentFormat.OpenXml;
 using DocumentFormat.OpenXml.Packaging;
 using DocumentFormat.OpenXml.Spreadsheet;
+using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Content.Workbooks;
 
@@ -10,7 +11,7 @@ namespace Karvelon.Content.Workbooks;
 /// frozen heading row and text-formatted columns, so that a spreadsheet program keeps what a teacher
 /// types ("1/2", "007") as text instead of turning it into a date or a number.
 /// </summary>
-public static class XlsxWorkbook
+public static partial class XlsxWorkbook
 {
     private const uint HeadingStyle = 1;
     private const uint BodyStyle = 2;
@@ -99,7 +100,7 @@ public static class XlsxWorkbook
         }
 
         public SharedStringTable Table() =>
-            new(texts.Select(t => new SharedStringItem(new Text(t) { Space = SpaceProcessingModeValues.Preserve })))
+            new(texts.Select(t => new SharedStringItem(new Text(Escape(t)) { Space = SpaceProcessingModeValues.Preserve })))
             {
                 Count = (uint)uses,
                 UniqueCount = (uint)texts.Count,
@@ -145,7 +146,7 @@ public static class XlsxWorkbook
         SpreadsheetDocument document;
         try
         {
-            document = SpreadsheetDocument.Open(path, isEditable: false);
+            document = SpreadsheetDocument.Open(new MemoryStream(SafeFile.ReadAllBytes(path, FileKind.Workbook), writable: false), isEditable: false);
         }
         catch (Exception e) when (e is OpenXmlPackageException or FileFormatException or InvalidDataException or InvalidOperationException or ArgumentException)
         {
@@ -203,7 +204,7 @@ public static class XlsxWorkbook
         if (raw is null) return null;
         if (type == CellValues.SharedString)
             return int.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out int i) && i < shared.Count ? new SheetCell(shared[i]) : new SheetCell("", CellKind.Error);
-        if (type == CellValues.String) return new SheetCell(raw);
+        if (type == CellValues.String) return new SheetCell(Unescape(raw));
         if (type == CellValues.Boolean) return new SheetCell(raw == "1" ? "TRUE" : "FALSE", CellKind.Boolean);
         if (type == CellValues.Error) return new SheetCell(raw, CellKind.Error);
         if (type == CellValues.Date) return new SheetCell(raw, CellKind.Date);
@@ -216,8 +217,21 @@ public static class XlsxWorkbook
     private static string ItemText(OpenXmlElement item)
     {
         var text = item.GetFirstChild<Text>();
-        return text is not null ? text.Text : string.Concat(item.Elements<Run>().Select(r => r.Text?.Text));
+        return Unescape(text is not null ? text.Text : string.Concat(item.Elements<Run>().Select(r => r.Text?.Text)));
     }
+
+    // Workbook strings may write a character as "_xHHHH_" (some writers do so for every character
+    // outside the basic plane, emoji among them), and a literal "_x" that looks like one as "_x005F_x".
+    private static string Unescape(string text) =>
+        text.Contains("_x", StringComparison.Ordinal)
+            ? EscapedCharacter().Replace(text, m => ((char)Convert.ToInt32(m.Groups[1].Value, 16)).ToString())
+            : text;
+
+    private static string Escape(string text) =>
+        text.Contains("_x", StringComparison.Ordinal) ? EscapedCharacter().Replace(text, m => "_x005F" + m.Value) : text;
+
+    [System.Text.RegularExpressions.GeneratedRegex("_x([0-9A-Fa-f]{4})_")]
+    private static partial System.Text.RegularExpressions.Regex EscapedCharacter();
 
     /// <summary>The cell styles whose number format shows a date or a time.</summary>
     private static HashSet<uint> DateStyles(Stylesheet? styles)
