@@ -226,6 +226,30 @@ public sealed class TeacherWorkbookImportTests : IDisposable
         Assert.True(first["WordQuestionDataARM.json"].AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Repo.Assets, "resources", "WordQuestionDataARM.json"))));
     }
 
+    [Theory]
+    [InlineData("Word game", "book-Word game.csv", "")] // as a spreadsheet program names the sheets it saves
+    [InlineData("Word game", "words.csv", "")] // known by its headings
+    [InlineData("Quiz", "questions.csv", "questions.csv: this file could be Quiz or Picture quiz; name it after its sheet: Quiz.csv or Picture quiz.csv")]
+    [InlineData("Read me", "book-Read me.csv", "questions")] // left out, as in a workbook
+    public void ACsvFileIsKnownByItsNameOrElseByItsHeadings(string sheet, string name, string expected)
+    {
+        string folder = Path.Combine(temp, "sheets");
+        Assert.Equal(0, Run("export", folder).Code);
+        string file = Path.Combine(temp, name);
+        File.Copy(Path.Combine(folder, sheet + ".csv"), file);
+        var (code, _, error) = Run("import", file, "--out", Out);
+        if (expected.Length == 0)
+        {
+            Assert.True(code == 0, error);
+            Assert.Equal(["WordQuestionDataARM.json", "WordQuestionDataENG.json"], Written().Keys.Order(StringComparer.Ordinal));
+        }
+        else
+        {
+            Assert.Equal(1, code);
+            Assert.StartsWith(expected == "questions" ? $"{name}: holds none of the sheets the game reads" : expected, error);
+        }
+    }
+
     [Fact]
     public void CsvNotSavedAsUtf8IsRefusedWithWhatToDo()
     {

@@ -37,13 +37,13 @@ public sealed partial class WorkbookImport(string packagedDir)
         var tables = ReadInputs(inputs);
         var import = new SheetImport(new ContentContext(contentDir, false, packagedDir));
         var seen = new Dictionary<TeacherSheet, string>();
-        foreach (var (table, label) in tables)
+        foreach (var (table, label, csv) in tables)
         {
-            if (TeacherWorkbook.IsReadMe(table.Name)) continue;
-            var sheet = TeacherWorkbook.Sheets.FirstOrDefault(s => s.Matches(table.Name));
+            if (TeacherWorkbook.IsReadMe(table.Name) || csv && TeacherWorkbook.IsReadMe(LastWords(table.Name))) continue;
+            var sheet = TeacherWorkbook.Sheets.FirstOrDefault(s => s.Matches(table.Name)) ?? (csv ? CsvSheet(table, label) : null);
             if (sheet is null)
             {
-                if (table.Rows.Any(r => !r.IsBlank))
+                if (!csv && table.Rows.Any(r => !r.IsBlank))
                     problems.Add(new SheetProblem(label, null, null,
                         $"this sheet is none the game reads; name it one of: {string.Join(", ", TeacherWorkbook.Sheets.Select(s => s.Name))} (or delete it)"));
                 continue;
@@ -66,9 +66,34 @@ public sealed partial class WorkbookImport(string packagedDir)
         return Stage(import, contentDir);
     }
 
-    private List<(SheetTable Table, string Label)> ReadInputs(IReadOnlyList<string> inputs)
+    /// <summary>
+    /// The sheet a CSV file holds whose name is not a sheet's: the sheet whose name ends the file's
+    /// name (spreadsheet programs save "book-Quiz.csv"), else the one sheet whose headings it has.
+    /// </summary>
+    private TeacherSheet? CsvSheet(SheetTable table, string label)
     {
-        var tables = new List<(SheetTable, string)>();
+        string name = SheetColumn.Normal(table.Name);
+        var bySuffix = TeacherWorkbook.Sheets
+            .Where(s => name.EndsWith(SheetColumn.Normal(s.Name), StringComparison.Ordinal) || name.EndsWith(SheetColumn.Normal(s.ArmenianName), StringComparison.Ordinal))
+            .MaxBy(s => s.Name.Length);
+        if (bySuffix is not null) return bySuffix;
+        var headings = table.Rows.FirstOrDefault(r => !r.IsBlank)?.Cells.Where(c => c is { IsBlank: false }).Select(c => c!.Text).ToList() ?? [];
+        var having = TeacherWorkbook.Sheets.Where(s => s.Columns.Where(c => c.Required).All(c => headings.Any(c.Matches))).ToList();
+        var exact = having.Where(s => headings.All(h => s.Columns.Any(c => c.Matches(h)))).ToList();
+        if (having.Count == 1) return having[0];
+        if (exact.Count == 1) return exact[0];
+        problems.Add(new SheetProblem(label, null, null, having.Count == 0
+            ? $"this file is none of the sheets the game reads; name it after its sheet: {string.Join(", ", TeacherWorkbook.Sheets.Select(s => s.Name + CsvSheets.Extension))}"
+            : $"this file could be {string.Join(" or ", having.Select(s => s.Name))}; name it after its sheet: {string.Join(" or ", having.Select(s => s.Name + CsvSheets.Extension))}"));
+        return null;
+    }
+
+    /// <summary>The end of a file name after the last "-" or "_" ("book-Read me" gives "Read me").</summary>
+    private static string LastWords(string name) => name[(name.LastIndexOfAny(['-', '_']) + 1)..];
+
+    private List<(SheetTable Table, string Label, bool Csv)> ReadInputs(IReadOnlyList<string> inputs)
+    {
+        var tables = new List<(SheetTable, string, bool)>();
         foreach (string input in inputs)
         {
             var files = Directory.Exists(input)
@@ -83,9 +108,9 @@ public sealed partial class WorkbookImport(string packagedDir)
                     if (!SafeFile.Exists(file))
                         problems.Add(new SheetProblem(name, null, null, "this file does not exist"));
                     else if (file.EndsWith(".xlsx", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".xlsm", StringComparison.OrdinalIgnoreCase))
-                        tables.AddRange(XlsxWorkbook.Read(file).Select(t => (t, t.Name)));
+                        tables.AddRange(XlsxWorkbook.Read(file).Select(t => (t, t.Name, false)));
                     else if (file.EndsWith(CsvSheets.Extension, StringComparison.OrdinalIgnoreCase))
-                        tables.Add((CsvSheets.Read(file), name));
+                        tables.Add((CsvSheets.Read(file), name, true));
                     else
                         problems.Add(new SheetProblem(name, null, null, "is neither an Excel workbook (.xlsx) nor a CSV file (.csv)"));
                 }
