@@ -249,12 +249,16 @@ public sealed class PuzzleActivity : Activity
         Badge(card, "TimeBadge", "Score", "puzzle.time", "Your time, seconds", -180, Theme.Lake);
         Badge(card, "BestBadge", "Best", "puzzle.best", "Best time, seconds", 180, Theme.Meadow);
 
-        var again = Ui.Button(card, "Again", "Play again", 300, 76, Theme.Meadow, PlayAgain);
-        again.Owner.At(-170, -282);
+        var again = Ui.Button(card, "Again", "Play again", 226, 76, Theme.Meadow, PlayAgain, 26);
+        again.Owner.At(-240, -282);
         ctx.Slot("puzzle.again", Ui.TextOf(again.Owner));
-        var other = Ui.Button(card, "Other", "Another picture", 300, 76, Theme.Lake, AnotherPicture);
-        other.Owner.At(170, -282);
+        var other = Ui.Button(card, "Other", "Another picture", 226, 76, Theme.Gold.Scaled(0.85f), AnotherPicture, 26);
+        other.Owner.At(0, -282);
         ctx.Slot("puzzle.other", Ui.TextOf(other.Owner));
+        var menu = Ui.Button(card, "Menu", "Menu", 226, 76, Theme.Lake, Back, 26);
+        menu.Owner.At(240, -282);
+        ctx.SlotAtEnd("puzzle.menu", Ui.TextOf(menu.Owner));
+        Celebration.Build(ctx, panel, card, () => GameResult.Timed(Puzzle.score, bestBefore), title.Owner, "puzzle.newBest", ribbonLift: 14);
         return panel;
     }
 
@@ -295,6 +299,7 @@ public sealed class PuzzleActivity : Activity
             plate.Color = chosen ? Theme.Gold : Theme.Parchment;
             plate.BorderColor = chosen ? Theme.Terracotta : Theme.Parchment.Scaled(0.75f);
         }
+        bestBefore = ctx.Scene.Services.Prefs.GetInt(PuzzelController.BestTimeKey, 0);
         Puzzle.imageSelect(number);
         Glow.sort = Puzzle.sort?.Child("sort");
     }
@@ -348,6 +353,9 @@ public sealed class PuzzleActivity : Activity
     }
 
     private void PlayAgain() => Choose(Puzzle.y);
+
+    // The best time before this puzzle, to tell a new best at its end (0: none yet).
+    private int bestBefore;
 
     private void AnotherPicture()
     {

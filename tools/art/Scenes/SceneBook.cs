@@ -823,20 +823,20 @@ public static partial class SceneBook
         if (salt)
         {
             s.Icon(animal, x, s.Y(0.72f), 100 * s.U);
-            s.SaltSacks(x, s.Y(0.66f), 24 * s.U, 2);
+            s.SaltSacks(x + 6 * s.U, s.Y(0.72f) - 9 * s.U, 24 * s.U, 2); // on the mule's back
             x += s.X(0.24f);
         }
         if (copper)
         {
             s.Icon(animal, x, s.Y(0.72f), 100 * s.U);
-            s.CopperPot(x - 12 * s.U, s.Y(0.66f), 28 * s.U);
-            s.CopperPot(x + 14 * s.U, s.Y(0.66f), 24 * s.U);
+            s.CopperPot(x - 6 * s.U, s.Y(0.72f) - 9 * s.U, 28 * s.U);
+            s.CopperPot(x + 20 * s.U, s.Y(0.72f) - 9 * s.U, 24 * s.U);
             x += s.X(0.24f);
         }
         if (books)
         {
             s.Icon("1FACF", x, s.Y(0.75f), 80 * s.U);
-            s.Icon("1F4DA", x - 2 * s.U, s.Y(0.62f), 36 * s.U);
+            s.Icon("1F4DA", x + 4 * s.U, s.Y(0.75f) - 21 * s.U, 36 * s.U);
         }
         if (!o.Has("no-zarmik"))
             s.Person(s.X(0.08f), s.Y(0.97f), 90 * s.U, Cast.Zarmik, Pose.Point);
