@@ -28,7 +28,7 @@ public sealed class PuzzleActivity : Activity
     public const float PixelsPerUnit = PieceSize / PieceWorldSize;
     /// <summary>Size of a cell in local units of the frame (the pixels of a cell in the cut pictures).</summary>
     public const float CellSize = 100;
-    /// <summary>A cut piece's picture: its cell and a quarter of a cell on every side for the tabs.</summary>
+    /// <summary>The most a cut piece's picture spans: its cell and a quarter of a cell on either side for the tabs.</summary>
     public const float CutPieceSpan = 1.5f;
     public const int Columns = PuzzleContentRules.Columns, Rows = PuzzleContentRules.Rows;
     public static readonly Vector2 FrameCentre = new(0, -44);
@@ -299,7 +299,7 @@ public sealed class PuzzleActivity : Activity
         Frame.Child("Hint")!.SetActive(true);
         var finished = Finished.GetComponent<Image>()!;
         finished.Sprite = image.Sprite;
-        Puzzle.pieceSpan = PieceSpan(res.LoadPicture(id + "/0"), whole);
+        Puzzle.cellPixels = whole == null ? new Vector2(100, 100) : new Vector2(whole.Width / (float)Columns, whole.Height / (float)Rows);
         for (int i = 0; i < choices.Count; i++)
         {
             var plate = choices[i].Owner.GetComponent<Image>()!;
@@ -339,17 +339,6 @@ public sealed class PuzzleActivity : Activity
             return cut < 0 ? file : file[..cut];
         }
         return Root(a, aPath) == Root(b, bPath);
-    }
-
-    /// <summary>
-    /// How many cells a piece picture spans: its width against a cell of the whole picture. A
-    /// picture cut by the art tool spans 1.5; a plain square tile spans 1.
-    /// </summary>
-    public static float PieceSpan(Picture? piece, Picture? whole)
-    {
-        if (piece == null || whole == null || whole.Width <= 0) return CutPieceSpan;
-        float span = piece.Width * Columns / (float)whole.Width;
-        return span is >= 0.9f and <= 2f ? span : CutPieceSpan;
     }
 
     private void ShowFinished()
