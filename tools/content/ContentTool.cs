@@ -138,6 +138,7 @@ public static class ContentTool
             error.WriteLine($"{import.Problems.Count} {(import.Problems.Count == 1 ? "problem" : "problems")} to mend; nothing written");
             return 1;
         }
+        foreach (var (sheet, rows) in import.RowsRead) output.WriteLine($"{sheet}: {rows} {(rows == 1 ? "row" : "rows")}");
         output.WriteLine($"wrote {string.Join(", ", import.Written)} into {target}");
         output.WriteLine($"start the game with: --content {target}");
         return 0;

@@ -25,6 +25,9 @@ public sealed partial class WorkbookImport(string packagedDir)
     /// <summary>What the teacher should know but that does not stop the import (a column that is not read).</summary>
     public IReadOnlyList<string> Notices => notices;
 
+    /// <summary>How many rows each sheet that was imported gave, in the order they were read.</summary>
+    public IReadOnlyList<(string Sheet, int Rows)> RowsRead { get; private set; } = [];
+
     /// <summary>The files written, relative to the content folder ("resources/data.json").</summary>
     public IReadOnlyList<string> Written => written;
 
@@ -65,6 +68,7 @@ public sealed partial class WorkbookImport(string packagedDir)
                 $"holds none of the sheets the game reads: {string.Join(", ", TeacherWorkbook.Sheets.Select(s => s.Name))}"));
         // the content check runs even when some cells are already at fault, so that every problem is told at once
         bool wrote = import.Outputs.Count > 0 && Stage(import, contentDir) && problems.Count == 0;
+        RowsRead = import.Outputs.Values.DistinctBy(o => o.Label).Select(o => (o.Label, o.Rows.Count)).ToList();
         InReadingOrder(tables.Select(t => t.Label).ToList());
         return wrote;
     }
@@ -150,7 +154,9 @@ public sealed partial class WorkbookImport(string packagedDir)
 
     private void ImportSheet(SheetImport import, TeacherSheet sheet, SheetTable table, string label)
     {
-        int headingAt = table.Rows.FindIndex(r => !r.IsBlank);
+        // the headings are the first row that names a column (a title above them is passed over)
+        int headingAt = table.Rows.FindIndex(r => r.Cells.Any(c => c is { IsBlank: false } && sheet.Columns.Any(k => k.Matches(c.Text))));
+        if (headingAt < 0) headingAt = table.Rows.FindIndex(r => !r.IsBlank);
         if (headingAt < 0)
         {
             import.Problem(null, null, $"the sheet is empty; fill it in, or delete it to keep the game's own {sheet.Name.ToLowerInvariant()} content");
