@@ -189,14 +189,7 @@ public sealed partial class WorkbookImport(string packagedDir)
         var rows = new List<ImportRow>();
         foreach (var row in table.Rows.Skip(headingAt + 1))
         {
-            if (read.All(c => row[c] is null || row[c]!.IsBlank))
-            {
-                for (int c = 0; c < row.Cells.Count; c++)
-                    if (row[c] is { IsBlank: false } && !read.Contains(c) && !unread.Contains(c) && !IsNoteColumn(sheet, heading, c))
-                        unread.Add(c);
-                continue;
-            }
-            rows.Add(new ImportRow(row, columns));
+            // what is typed in a column without a heading is not lost without a word
             for (int c = 0; c < row.Cells.Count; c++)
             {
                 if (row[c] is { IsBlank: false } && !read.Contains(c) && !unread.Contains(c) && !IsNoteColumn(sheet, heading, c))
@@ -205,6 +198,7 @@ public sealed partial class WorkbookImport(string packagedDir)
                     notices.Add($"{label}, column {SheetTable.ColumnLetter(c)}: has no heading, so its cells (from row {row.Number}) are left out");
                 }
             }
+            if (!read.All(c => row[c] is null || row[c]!.IsBlank)) rows.Add(new ImportRow(row, columns));
         }
         sheet.Import(import, rows);
     }
