@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Karvelon.Platform.Hosting;
+using Karvelon.Platform.Text;
 using Karvelon.Shell;
 
 namespace Karvelon.Content.Workbooks;
@@ -62,8 +63,24 @@ public sealed partial class WorkbookImport(string packagedDir)
         if (seen.Count == 0 && problems.Count == 0)
             problems.Add(new SheetProblem(string.Join(", ", inputs.Select(Path.GetFileName)), null, null,
                 $"holds none of the sheets the game reads: {string.Join(", ", TeacherWorkbook.Sheets.Select(s => s.Name))}"));
-        if (problems.Count > 0) return false;
-        return Stage(import, contentDir);
+        // the content check runs even when some cells are already at fault, so that every problem is told at once
+        bool wrote = import.Outputs.Count > 0 && Stage(import, contentDir) && problems.Count == 0;
+        InReadingOrder(tables.Select(t => t.Label).ToList());
+        return wrote;
+    }
+
+    /// <summary>Sorts the problems as a teacher reads the workbook: sheet by sheet, top to bottom, left to right.</summary>
+    private void InReadingOrder(List<string> labels)
+    {
+        string Letters(SheetProblem p) => p.Column is null ? "" : p.Column[..p.Column.IndexOf(' ')];
+        var sorted = problems
+            .OrderBy(p => labels.IndexOf(p.Sheet))
+            .ThenBy(p => p.Row ?? 0)
+            .ThenBy(p => Letters(p).Length)
+            .ThenBy(p => Letters(p), StringComparer.Ordinal)
+            .ToList();
+        problems.Clear();
+        problems.AddRange(sorted);
     }
 
     /// <summary>
@@ -190,13 +207,13 @@ public sealed partial class WorkbookImport(string packagedDir)
         heading[c] is { IsBlank: false } cell && sheet.Columns.Any(k => k.Use == ColumnUse.Note && k.Matches(cell.Text));
 
     /// <summary>
-    /// Writes the resources beside the content folder, checks them over it and the packaged content,
-    /// and moves them in only when the check finds nothing.
+    /// Checks the resources in a folder of their own over the content folder and the packaged
+    /// content, as the game will read them, and writes them into the content folder only when the
+    /// check finds nothing (each file replaced whole, never half written).
     /// </summary>
     private bool Stage(SheetImport import, string contentDir)
     {
-        Directory.CreateDirectory(contentDir);
-        string staging = Path.Combine(contentDir, $".import-{Guid.NewGuid():N}");
+        string staging = Path.Combine(Path.GetTempPath(), $"karvelon-import-{Guid.NewGuid():N}");
         string stagedResources = Path.Combine(staging, "resources");
         try
         {
@@ -208,9 +225,12 @@ public sealed partial class WorkbookImport(string packagedDir)
             if (problems.Count > 0) return false;
             string resources = Path.Combine(contentDir, "resources");
             Directory.CreateDirectory(resources);
-            foreach (var name in import.Outputs.Keys.Order(StringComparer.Ordinal))
+            foreach (var (name, output) in import.Outputs.OrderBy(o => o.Key, StringComparer.Ordinal))
             {
-                File.Move(Path.Combine(stagedResources, name + ".json"), Path.Combine(resources, name + ".json"), overwrite: true);
+                string target = Path.Combine(resources, name + ".json");
+                string temporary = Path.Combine(resources, $".{name}.{Guid.NewGuid():N}.tmp");
+                File.WriteAllText(temporary, output.Json, ResourceWriter.Utf8NoBom);
+                File.Move(temporary, target, overwrite: true);
                 written.Add(ContentContext.ResourceFile(name));
             }
             return true;
@@ -254,10 +274,22 @@ public sealed partial class WorkbookImport(string packagedDir)
 
     private static SheetProblem AtRow(SheetImport.Output output, int? entry, SheetColumn? column, string message)
     {
+        message = output.Sheet.Phrase(message);
+        if (column?.Use == ColumnUse.Armenian) message = Readable(message);
         if (entry is not int i || i < 0 || i >= output.Rows.Count) return new SheetProblem(output.Label, null, null, message);
         string? letter = column is null ? null : output.Letters.GetValueOrDefault(column);
         return new SheetProblem(output.Label, output.Rows[i], letter is null ? null : $"{letter} ({column!.English})", message);
     }
+
+    /// <summary>
+    /// A problem of an Armenian text as the teacher wrote it: the check quotes the stored 8-bit form,
+    /// which reads as nonsense in Unicode ("'È' (U+00C8, drawn as 'Լ')" becomes "'Լ'").
+    /// </summary>
+    private static string Readable(string message) =>
+        ArmScii8.ToUnicode(StoredCharacter().Replace(message, m => $"'{m.Groups[1].Value}'"));
+
+    [GeneratedRegex(@"'.' \(U\+00[A-F][0-9A-F], drawn as '(.)'\)")]
+    private static partial Regex StoredCharacter();
 
     private static SheetImport.Output? PictureOwner(SheetImport import, string file) =>
         import.Outputs.Values.FirstOrDefault(o => o.Sheet.PictureFolder is string folder
