@@ -62,10 +62,8 @@ public sealed class GalleryActivity : Activity
 
     private SceneObject BuildDetails(LayoutContext ctx)
     {
-        var panel = Ui.Panel(Panel, "GalleryDetailsPanel", 1280, 800, Theme.Shade, 0);
-        panel.Add(new ModalScope());
-        var card = Ui.Panel(panel, "GaleryImagePanel", 900, 770, Theme.Parchment, 28, Theme.Gold);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var panel = Ui.ModalShade(Panel, "GalleryDetailsPanel");
+        var card = Ui.Card(panel, "GaleryImagePanel", 900, 770, 28, Theme.Gold);
         var picture = Ui.Node(card, "Button1", DetailSize.X, DetailSize.Y).At(0, 95);
         picture.Add(new Image { Color = Color.White, BorderColor = Theme.White, BorderWidth = 6, RaycastTarget = false });
         var title = Ui.Label(picture, "title", "", 40, 840, 58, Theme.Terracotta);

@@ -244,10 +244,8 @@ public sealed class PuzzleActivity : Activity
 
     private SceneObject BuildEndPanel(LayoutContext ctx)
     {
-        var panel = Ui.Panel(Panel, "EndPanel", 1280, 800, Theme.Shade, 0);
-        panel.Add(new ModalScope());
-        var card = Ui.Panel(panel, "Card", 760, 680, Theme.Parchment, 28, Theme.Gold);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var panel = Ui.ModalShade(Panel, "EndPanel");
+        var card = Ui.Card(panel, "Card", 760, 680, 28, Theme.Gold);
         var title = Ui.Label(card, "Title", "Well done!", 54, 700, 76, Theme.Terracotta);
         title.Owner.At(0, 288);
         ctx.Slot("puzzle.done", title);

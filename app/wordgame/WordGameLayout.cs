@@ -132,10 +132,8 @@ public static class WordGameLayout
 
     private static (SceneObject Panel, Label Balance) BuildEndPanel(LayoutContext ctx, SceneObject panel, WardGame game, Action playAgain, Action toMenu)
     {
-        var shade = Ui.Panel(panel, "GameOver", 1280, 800, Theme.Shade, radius: 0).At(0, 0);
-        shade.Add(new ModalScope());
-        var card = Ui.Panel(shade, "Card", 640, 500, Theme.Parchment, 36, Theme.Gold);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var shade = Ui.ModalShade(panel, "GameOver");
+        var card = Ui.Card(shade, "Card", 640, 500, 36, Theme.Gold);
         var ribbon = Ui.Panel(card, "Ribbon", 640, 96, Theme.Apricot, 36).At(0, 202);
         var title = Ui.Label(ribbon, "Title", "Well done!", 48, 600, 80, Theme.White);
         title.Shadow = new Color(0, 0, 0, 0.3f);
