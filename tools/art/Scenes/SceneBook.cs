@@ -372,7 +372,7 @@ public static partial class SceneBook
                 s.Ellipse(s.X(0.36f) + i * 9 * s.U, s.Y(0.97f), 4 * s.U, 1.5f * s.U, Palette.ApricotWood);
             // The small knife in his right hand.
             s.Line(f.RightHand.X, f.RightHand.Y, f.RightHand.X + 8 * s.U, f.RightHand.Y - 12 * s.U, Palette.Silver, 3 * s.U);
-            s.Icon("1F351", s.X(0.16f), s.Y(0.9f), 40 * s.U);
+            s.Apricot(s.X(0.16f), s.Y(0.9f), 14 * s.U);
             s.EndLand();
             return;
         }
@@ -776,9 +776,18 @@ public static partial class SceneBook
         s.Hills(hz + 30 * s.U, 18 * s.U, Palette.Hex(0xF4F8FF), Palette.Hex(0xDCE6F0), 2, "snow1");
         s.Hills(hz + 70 * s.U, 14 * s.U, Palette.Hex(0xFFFFFF), Palette.Hex(0xE2EAF4), 2, "snow2");
         s.Road([new(s.X(0.95f), hz + 50 * s.U), new(s.X(0.6f), s.Y(0.78f)), new(s.X(0.2f), s.Y(0.9f)), new(s.X(-0.1f), s.Y(1.0f))], 8 * s.U, 40 * s.U, Palette.Hex(0xD9D2C8));
-        // The caravan following Zarmik: loaded camels and a donkey.
         float y0 = s.Y(0.86f);
-        // Laden mules in a line behind her.
+        if (o.Has("empty"))
+        {
+            // The road closed: drifts over it and nobody on it.
+            for (int i = 0; i < 5; i++)
+                s.Ellipse(s.X(0.15f + i * 0.19f), s.Y(0.9f - i * 0.05f), (70 - i * 8) * s.U, (16 - i * 2) * s.U, Palette.Hex(0xFFFFFF));
+            s.EndLand();
+            s.Snowfall(260, 1.5f);
+            s.WindCurls(s.X(0.45f), s.Y(0.3f), 140 * s.U, 4, Palette.Hex(0xFFFFFF, 170));
+            return;
+        }
+        // The caravan following Zarmik: laden mules in a line behind her.
         for (int i = 0; i < 4; i++)
         {
             float x = s.X(0.4f + i * 0.15f), y = s.Y(0.87f - i * 0.04f);
