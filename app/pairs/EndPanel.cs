@@ -34,6 +34,7 @@ public static class EndPanel
         closeButton.Owner.At(160, -166);
         ctx.Slot(prefix + ".close", Ui.TextOf(closeButton.Owner)).Text = "Menu";
 
+        shade.GetComponent<ModalScope>()!.Escape = closeButton;
         shade.SetActive(false);
         return new Parts(shade, score, best, againButton, closeButton);
     }

@@ -58,6 +58,7 @@ public sealed class PuzzleActivity : Activity
         ctx.Slot("puzzle.choose", choose);
         var grid = Ui.Node(Panel, "Choices", 440, 320).At(-404, 80);
         grid.Add(new GridArranger { Columns = 2, CellSize = new(212, 152), Spacing = new(16, 16) });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
         for (int n = 0; n < Pictures; n++)
         {
             int number = n;
@@ -193,6 +194,7 @@ public sealed class PuzzleActivity : Activity
         var other = Ui.Button(card, "Other", "Another picture", 300, 76, Theme.Lake, CloseEndPanel);
         other.Owner.At(170, -282);
         ctx.Slot("puzzle.other", Ui.TextOf(other.Owner));
+        panel.GetComponent<ModalScope>()!.Escape = other;
         return panel;
     }
 

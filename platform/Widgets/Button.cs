@@ -47,8 +47,14 @@ public sealed class Button : Widget
     internal bool heldByPointer;
     internal long keyFlashUntilFrame = -1;
 
-    /// <summary>Can be pressed now: interactable, switched on and shown.</summary>
-    public bool CanPress => Interactable && Enabled && Owner.ActiveInHierarchy;
+    /// <summary>
+    /// Done with for good (an answered question's answers): it keeps its look, but takes no more
+    /// presses, hover or focus.
+    /// </summary>
+    public bool Spent { get; set; }
+
+    /// <summary>Can be pressed now: interactable, not spent, switched on and shown.</summary>
+    public bool CanPress => Interactable && !Spent && Enabled && Owner.ActiveInHierarchy;
 
     /// <summary>Presses the control as the player would; does nothing unless it can be pressed.</summary>
     public void Press()
@@ -70,12 +76,18 @@ public sealed class Button : Widget
         copy.heldByPointer = false;
         copy.IsHovered = false;
         copy.keyFlashUntilFrame = -1;
+        copy.Spent = false;
         return copy;
     }
 }
 
 /// <summary>
 /// Marks a panel that sits over everything else while shown (an end panel, a picture panel): the
-/// keyboard focus stays inside the topmost shown one.
+/// keyboard focus stays inside the topmost shown one, and Esc presses its <see cref="Escape"/>
+/// control (or hides it) before it goes back from the screen.
 /// </summary>
-public sealed class ModalScope : Component { }
+public sealed class ModalScope : Component
+{
+    /// <summary>The control Esc presses to close the panel (its close or menu control).</summary>
+    public Button? Escape { get; set; }
+}

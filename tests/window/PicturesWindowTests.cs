@@ -77,7 +77,10 @@ public sealed class PicturesWindowTests(WindowFixture window)
         window.Frames(30);
         var done = window.Shot("puzzle-completed");
         Assert.NotNull(window.Find("EndPanel/Card"));
+        window.Key(Key.Escape); // the end panel closes first, then the puzzle
+        Assert.Null(window.Find("EndPanel/Card"));
         window.Key(Key.Escape);
+        Assert.NotNull(window.Find("Menu/ActivityButtons"));
 
         foreach (var f in new[] { start, mid, missed, flash, done })
             Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
@@ -98,6 +101,9 @@ public sealed class PicturesWindowTests(WindowFixture window)
         window.Click("Open gallery");
         window.Click("GalleryPanel/Gallery/4");
         var en = window.Shot("gallery-detail-en");
+        window.Key(Key.Escape); // the picture closes first
+        Assert.Null(window.Find("GalleryDetailsPanel"));
+        Assert.NotNull(window.Find("GalleryPanel"));
         window.Key(Key.Escape);
         window.Click("Menu/BottomBar/ArmenianButton");
 
