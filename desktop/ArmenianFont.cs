@@ -13,18 +13,10 @@ public static class ArmenianFont
     public const int LoadSize = 64;
 
     /// <summary>A solid glyph whose inside serves as the white pixels of every shape, so that shapes and text share one texture and draw in one batch.</summary>
-    public const int FullBlock = 0x25A0; // black square: solid in the middle
+    public const int FullBlock = GameGlyphs.SolidSquare;
 
     /// <summary>Every code point the game draws, as (the number text uses, the Unicode glyph drawn for it).</summary>
-    public static List<(int Stored, int Glyph)> CodePoints()
-    {
-        var list = new List<(int, int)>();
-        for (int c = 32; c < 127; c++) list.Add((c, c));
-        foreach (var (stored, unicode) in ArmScii8.AllGlyphs()) list.Add((stored, unicode));
-        foreach (int c in new[] { 0x2024, 0x2014, 0x2013, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x00D7, 0x25C0, 0x25B6, 0x2714, 0x2718, FullBlock })
-            if (!list.Any(p => p.Item1 == c)) list.Add((c, c));
-        return list;
-    }
+    public static List<(int Stored, int Glyph)> CodePoints() => GameGlyphs.All.ToList();
 
     public static unsafe Font Load(string file)
     {

@@ -89,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
         Raylib.SetWindowMinSize(480, 300);
+        WindowIcon.Apply(cfg.AssetsFolder, log);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
         // The host keeps the frame rate itself: a frame it does not draw must still wait its turn.
         Raylib.SetTargetFPS(0);
@@ -181,7 +182,7 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        Renderer.UploadDecoded(pixelBudget: 300_000);
+        Renderer.ReleaseUnused(seconds: 3);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
         WaitForNextFrame();
         return true;
@@ -253,9 +254,8 @@ public sealed class DesktopHost : IDisposable
     private (float Scale, Vector2 Offset, int Width, int Height) Fit()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var refSize = Scene.ReferenceSize;
-        float scale = MathF.Min(w / refSize.X, h / refSize.Y);
-        return (scale, new Vector2((w - refSize.X * scale) / 2, (h - refSize.Y * scale) / 2), w, h);
+        var fit = Platform.Rendering.Letterbox.Fit(new Vector2(w, h), Scene.ReferenceSize);
+        return (fit.Scale, fit.Offset, w, h);
     }
 
     private static readonly Platform.Rendering.Color Background = Platform.Rendering.Color.From8(38, 28, 22);

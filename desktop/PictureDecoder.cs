@@ -6,16 +6,19 @@ namespace Karvelon.Desktop;
 
 /// <summary>
 /// Decodes pictures on one low-priority worker thread from the moment the layout loads them (even
-/// before the window is open), in the order they were asked for, so that drawing one for the first
-/// time only has to upload it. One thread, so that start-up and the frames keep the other cores.
+/// before the window is open), in the order they were asked for, and keeps them decoded: a screen
+/// makes its textures from them when it is opened, and again after it was left and its textures
+/// were released, without waiting for a decode. One thread, so that start-up and the frames keep
+/// the other cores.
 /// </summary>
 public sealed class PictureDecoder : IDisposable
 {
     private readonly ConcurrentDictionary<string, Lazy<Image>> pictures = new();
     private readonly BlockingCollection<string> queue = new();
-    private readonly ConcurrentQueue<string> done = new();
     private readonly Thread worker;
     private readonly ConcurrentDictionary<string, bool> opaque = new();
+    private long bytes;
+    private int pending;
 
     public PictureDecoder()
     {
@@ -23,22 +26,36 @@ public sealed class PictureDecoder : IDisposable
         worker.Start();
     }
 
+    /// <summary>Decoded pictures are kept up to about this many bytes; beyond it, one that has a texture is let go.</summary>
+    public long KeepBytes { get; init; } = 48L << 20;
+
+    /// <summary>Bytes of decoded pictures held now.</summary>
+    public long Bytes => Interlocked.Read(ref bytes);
+
     public void Warm(Picture picture)
     {
         string file = picture.SourceFile;
-        if (pictures.TryAdd(file, new Lazy<Image>(() => Decode(file), LazyThreadSafetyMode.ExecutionAndPublication)))
+        if (pictures.TryAdd(file, NewEntry(file)))
+        {
+            Interlocked.Increment(ref pending);
             queue.Add(file);
+        }
     }
 
-    // Mipmaps are made here, on the CPU, so that pictures drawn small stay smooth without the
-    // graphics driver building them on the window's thread (slow in software renderers).
+    private Lazy<Image> NewEntry(string file) => new(() => Decode(file), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // Pictures are stored at the size they are drawn, so no mipmaps are made here; the renderer
+    // makes them for the rare picture that is drawn much smaller.
     private Image Decode(string file)
     {
         var img = Raylib.LoadImage(file);
         if (Opaque(img)) opaque[file] = true;
-        if (img.Width > 1 && img.Height > 1) Raylib.ImageMipmaps(ref img);
+        Interlocked.Add(ref bytes, SizeOf(img));
         return img;
     }
+
+    private static long SizeOf(Image img) =>
+        img.Width <= 0 || img.Height <= 0 ? 0 : Raylib.GetPixelDataSize(img.Width, img.Height, img.Format);
 
     /// <summary>True when every pixel of the decoded picture is fully opaque (known once it has been decoded).</summary>
     public bool IsOpaque(string file) => opaque.ContainsKey(file);
@@ -57,22 +74,28 @@ public sealed class PictureDecoder : IDisposable
     private void Work()
     {
         foreach (var file in queue.GetConsumingEnumerable())
-            if (pictures.TryGetValue(file, out var lazy))
-            {
-                _ = lazy.Value;
-                done.Enqueue(file);
-            }
+        {
+            if (pictures.TryGetValue(file, out var lazy)) _ = lazy.Value;
+            Interlocked.Decrement(ref pending);
+        }
     }
 
-    /// <summary>The decoded picture for the file: ready, decoded now on this thread, or waited for if the worker is on it.</summary>
-    public Image Take(string file) =>
-        pictures.TryRemove(file, out var lazy) ? lazy.Value : Decode(file);
+    /// <summary>
+    /// The decoded picture for the file: kept from before, decoded now on this thread, or waited
+    /// for if the worker is on it. It stays the decoder's; the caller only reads it.
+    /// </summary>
+    public Image Get(string file) => pictures.GetOrAdd(file, NewEntry).Value;
 
-    /// <summary>The next file whose decoding has finished, if any (it may have been taken already).</summary>
-    public bool TryNextFinished(out string file) => done.TryDequeue(out file!);
+    /// <summary>Lets the decoded picture go when more than <see cref="KeepBytes"/> are held (its texture has the pixels).</summary>
+    public void Uploaded(string file)
+    {
+        if (Bytes <= KeepBytes || !pictures.TryRemove(file, out var lazy) || !lazy.IsValueCreated) return;
+        Interlocked.Add(ref bytes, -SizeOf(lazy.Value));
+        Raylib.UnloadImage(lazy.Value);
+    }
 
-    /// <summary>Pictures asked for and not yet taken.</summary>
-    public int Pending => pictures.Count;
+    /// <summary>Pictures asked for and not yet decoded.</summary>
+    public int Pending => Volatile.Read(ref pending);
 
     public void Dispose()
     {

@@ -13,6 +13,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     private readonly ILog log;
     private readonly Func<string, string?> locate;
     private readonly List<StreamedMusic> clips = [];
+    private readonly List<LoadedSound> sounds = [];
     private readonly Task<bool> opening;
 
     public RaylibAudio(ILog log, Func<string, string?> locate)
@@ -36,6 +37,13 @@ public sealed class RaylibAudio : IAudio, IDisposable
         return clip;
     }
 
+    public ISound LoadSound(string path)
+    {
+        var sound = new LoadedSound(this, path);
+        sounds.Add(sound);
+        return sound;
+    }
+
     private bool reported;
 
     /// <summary>Feeds the playing streams; called once a frame on the window's thread.</summary>
@@ -48,6 +56,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
             if (!DeviceReady) log.Warn("audio: no sound device; music will stay silent");
         }
         foreach (var c in clips) c.Update();
+        foreach (var s in sounds) s.Update();
     }
 
     internal Music? Open(string path)
@@ -73,7 +82,57 @@ public sealed class RaylibAudio : IAudio, IDisposable
         opening.Wait(TimeSpan.FromSeconds(5));
         foreach (var c in clips) c.Unload();
         clips.Clear();
+        foreach (var s in sounds) s.Unload();
+        sounds.Clear();
         if (DeviceReady) Raylib.CloseAudioDevice();
+    }
+
+    internal Sound? OpenSound(string path)
+    {
+        if (!DeviceReady) return null;
+        var file = locate(path);
+        if (file == null)
+        {
+            log.Warn($"audio: sound '{path}' was not found; it stays silent");
+            return null;
+        }
+        var sound = Raylib.LoadSound(file);
+        if (sound.FrameCount == 0)
+        {
+            log.Warn($"audio: sound '{path}' could not be read; it stays silent");
+            return null;
+        }
+        return sound;
+    }
+
+    /// <summary>
+    /// A sound effect loaded whole once the device is open (on the window's thread, in
+    /// <see cref="Update"/>); a play asked for before then, or without a device, is silent.
+    /// </summary>
+    private sealed class LoadedSound(RaylibAudio audio, string path) : ISound
+    {
+        private Sound? sound;
+        private bool tried;
+
+        public string Path { get; } = path;
+
+        public void Update()
+        {
+            if (tried) return;
+            tried = true;
+            sound = audio.OpenSound(Path);
+        }
+
+        public void Play()
+        {
+            if (sound is Sound s) Raylib.PlaySound(s);
+        }
+
+        public void Unload()
+        {
+            if (sound is Sound s) Raylib.UnloadSound(s);
+            sound = null;
+        }
     }
 
     /// <summary>A clip that keeps its state (playing or not, looping, volume) and follows it once its stream has loaded.</summary>

@@ -10,7 +10,8 @@ namespace Karvelon.Desktop;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Font font;
-    private readonly Dictionary<string, Texture2D> textures = [];
+    private readonly Dictionary<string, Entry> textures = [];
+    private long frame;
     private readonly HashSet<string> opaque = [];
     private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
@@ -44,6 +45,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(PColor background, bool letterboxed)
     {
         clips.Clear();
+        frame++;
         pendingClear = background;
         if (letterboxed) Cleared();
     }
@@ -95,7 +97,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawPicture(Picture picture, RectF source, RectF dest, PColor tint)
     {
         if (dest.W <= 0.01f || dest.H <= 0.01f) return;
-        var tex = Texture(picture);
+        var tex = Texture(picture, dest);
         // Sprite rectangles are measured from the picture's lower-left corner; textures from the top.
         var src = new Rectangle(source.X, picture.Height - source.Y - source.H, source.W, source.H);
         var dst = new Rectangle(dest.X, dest.Y, dest.W, dest.H);
@@ -143,49 +145,79 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
     }
 
-    /// <summary>
-    /// Makes textures of pictures whose decoding has finished, up to about <paramref name="pixelBudget"/>
-    /// pixels a frame (always at least one picture): many small pieces go at once, one large painting a frame.
-    /// </summary>
-    public void UploadDecoded(int pixelBudget)
+    private sealed class Entry(Texture2D texture)
     {
-        int spent = 0;
-        while (spent < pixelBudget && decoder.TryNextFinished(out var file))
-        {
-            if (textures.ContainsKey(file)) continue;
-            var t = Upload(file);
-            spent += Math.Max(1, t.Width * t.Height);
-        }
+        public Texture2D Texture = texture;
+        public long LastFrame;
+        public double LastSeconds;
     }
 
-    private Texture2D Upload(string file)
+    /// <summary>The picture's texture, made from the decoded picture the first time it is drawn.</summary>
+    private Texture2D Texture(Picture picture, RectF dest)
     {
-        var img = decoder.Take(file);
+        if (!textures.TryGetValue(picture.SourceFile, out var entry))
+        {
+            entry = new Entry(Upload(picture.SourceFile, dest));
+            textures[picture.SourceFile] = entry;
+        }
+        entry.LastFrame = frame;
+        entry.LastSeconds = Raylib.GetTime();
+        return entry.Texture;
+    }
+
+    private Texture2D Upload(string file, RectF dest)
+    {
+        var img = decoder.Get(file);
         Texture2D t = default;
         if (img.Width > 0 && img.Height > 0)
         {
             if (decoder.IsOpaque(file)) opaque.Add(file);
             t = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
+            decoder.Uploaded(file);
         }
-        if (t.Id == 0) warn($"picture '{file}' could not be turned into a texture");
+        if (t.Id == 0)
+        {
+            warn($"picture '{file}' could not be turned into a texture");
+            return t;
+        }
+        // Pictures are stored at the size they are drawn; one drawn at less than half of it
+        // (a page zoomed out) gets mipmaps, so that it does not shimmer.
+        if (dest.W * Scale < t.Width / 2f && dest.H * Scale < t.Height / 2f)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        }
         else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        textures[file] = t;
         return t;
     }
 
-    private Texture2D Texture(Picture picture) =>
-        textures.TryGetValue(picture.SourceFile, out var t) ? t : Upload(picture.SourceFile);
+    /// <summary>
+    /// Releases the textures of pictures not drawn in the last drawn frame nor for
+    /// <paramref name="seconds"/>: the screens that used them were left. Their decoded pictures are
+    /// kept, so coming back only uploads them again.
+    /// </summary>
+    public void ReleaseUnused(double seconds)
+    {
+        double now = Raylib.GetTime();
+        List<string>? gone = null;
+        foreach (var (file, e) in textures)
+            if (e.LastFrame < frame && now - e.LastSeconds > seconds) (gone ??= []).Add(file);
+        if (gone == null) return;
+        foreach (var file in gone)
+        {
+            if (textures.Remove(file, out var e) && e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        }
+    }
 
+    /// <summary>Textures held now (the pictures of the screens shown lately).</summary>
     public int TextureCount => textures.Count;
 
-    /// <summary>Pictures the layout has loaded that are not textures yet (decoding or waiting for an upload).</summary>
+    /// <summary>Pictures the layout has loaded that are not decoded yet.</summary>
     public int PendingPictures => decoder.Pending;
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
+        foreach (var e in textures.Values) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         textures.Clear();
-
     }
 }

@@ -14,6 +14,7 @@ catch (ArgumentException ex)
 }
 if (options.Help)
 {
+    Console.WriteLine(GameVersion.Title);
     Console.WriteLine(GameOptions.Usage);
     return 0;
 }

@@ -46,12 +46,15 @@ public sealed class MemoryActivity : Activity
             var card = CardSlot.Build(Board, "Card" + number, cardSize, 1, backPicture, null, () =>
             {
                 // A found card stays on the board scaled to nothing; it is no longer a card to press.
-                if (FoundCards.OnBoard(backs[number - 1])) Game.Rotate(number);
+                if (!FoundCards.OnBoard(backs[number - 1])) return;
+                Sounds.Play(ctx.Scene, Cue.Flip);
+                Game.Rotate(number);
             });
             faces[k] = card.Face;
             backs[k] = card.Back;
         }
         Board.Add(new FoundCards { backs = backs });
+        Board.Add(new CountdownSound { Count = () => Game.size - Game.appear, Cue = Cue.Pair });
 
         End = EndPanel.Build(ctx, Panel, "memory", PlayAgain, Close);
 

@@ -75,12 +75,17 @@ public sealed class PairsBoardActivity : Activity
         {
             int number = k;
             var card = CardSlot.Build(board, "Card" + k, cardSize, BackRest, backPicture,
-                pictures[GameManager1.PairOf(k)], () => game.Rotate(number));
+                pictures[GameManager1.PairOf(k)], () =>
+                {
+                    Sounds.Play(ctx.Scene, Cue.Flip);
+                    game.Rotate(number);
+                });
             card.Back.LocalScale = Vector3.One;
             game.BackField(k) = card.Back;
             game.FaceField(k) = card.Face;
         }
         board.Add(game);
+        board.Add(new CountdownSound { Count = () => game.c, Cue = Cue.Pair });
         Board = board;
         Game = game;
     }

@@ -85,7 +85,7 @@ public sealed class ComicsActivity : Activity
         Step(c => c.zero());
         // the other pages, looked up ahead so that the desktop decodes them before they are turned to
         for (int n = 1; n <= Comics.imageCount; n++)
-            ctx.Resources.LoadPicture("comixImage/" + n.ToString(CultureInfo.InvariantCulture));
+            ctx.Resources.LoadPicture(Comics.PagePicture(n, Comics.english && !Comics.armenian));
     }
 
     public override void Back()

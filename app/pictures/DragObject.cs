@@ -9,7 +9,8 @@ namespace Karvelon.Pictures;
 /// A draggable puzzle piece. A press inside its hit area arms it; while the pointer is held the
 /// piece sits under the pointer (in world units of the main camera); on release it either snaps onto
 /// its own slot, moves under the holder of finished pieces and reports once to the puzzle, or stays
-/// where it was dropped, pulled back inside the drop rectangle around the centre of the screen.
+/// where it was dropped, pulled back just far enough that its whole picture stays inside the play
+/// area (without a play area, inside the fixed drop rectangle around the world's origin).
 /// </summary>
 public sealed class DragObject : Component, IPointerDownHandler
 {
@@ -23,11 +24,15 @@ public sealed class DragObject : Component, IPointerDownHandler
     private bool complated;
     public PuzzelController? mainGame;
     public SceneObject? curParent;
+    /// <summary>Where a missed piece may rest: its picture is kept inside this object's box.</summary>
+    public SceneObject? dropArea;
 
     /// <summary>Armed by a press and following the pointer.</summary>
     public bool IsPressed => pressed;
     /// <summary>Snapped onto its slot; it never moves again.</summary>
     public bool IsFixed => complated;
+    /// <summary>In hand and near enough to its slot that letting go now snaps it.</summary>
+    public bool WouldSnap => pressed && !complated && target != null && Snaps(target.WorldPosition, Owner.WorldPosition);
 
     public void OnPointerDown()
     {
@@ -70,8 +75,25 @@ public sealed class DragObject : Component, IPointerDownHandler
 
         pressed = false;
         var p = Owner.WorldPosition;
-        Owner.WorldPosition = new Vector3(Math.Clamp(p.X, DropMinX, DropMaxX), Math.Clamp(p.Y, DropMinY, DropMaxY), p.Z);
+        Owner.WorldPosition = dropArea == null
+            ? new Vector3(Math.Clamp(p.X, DropMinX, DropMaxX), Math.Clamp(p.Y, DropMinY, DropMaxY), p.Z)
+            : KeptInside(Owner, dropArea);
     }
+
+    /// <summary>The piece's position moved just enough that its picture lies inside the area's box.</summary>
+    public static Vector3 KeptInside(SceneObject piece, SceneObject area)
+    {
+        var p = piece.WorldPosition;
+        var (centre, half) = PictureBox(piece);
+        var (ac, ah) = area.WorldBox();
+        float dx = Math.Clamp(centre.X, ac.X - ah.X + half.X, MathF.Max(ac.X - ah.X + half.X, ac.X + ah.X - half.X)) - centre.X;
+        float dy = Math.Clamp(centre.Y, ac.Y - ah.Y + half.Y, MathF.Max(ac.Y - ah.Y + half.Y, ac.Y + ah.Y - half.Y)) - centre.Y;
+        return new Vector3(p.X + dx, p.Y + dy, p.Z);
+    }
+
+    /// <summary>The world box of the piece's picture: its child "Picture" where it has one (a cut piece with tabs), else its own.</summary>
+    public static (Vector2 Centre, Vector2 Half) PictureBox(SceneObject piece) =>
+        (piece.Child("Picture") ?? piece).WorldBox();
 
     /// <summary>
     /// The snap test: the distance in single precision, less the radius in single precision, below

@@ -46,7 +46,7 @@ public sealed class Gallery : Component
         for (int k = 0; k < numberToCreate; k++)
         {
             var thumb = Scene.Instantiate(prefab, Owner);
-            var picture = Services.Resources.LoadPicture(PhotoPath(k));
+            var picture = Services.Resources.LoadThumbnail(PhotoPath(k));
             if (thumb.GetComponentInChildren<Image>(includeHidden: true) is { } image)
                 image.Sprite = picture == null ? null : Sprite.Whole(picture);
             thumb.Name = k.ToString(CultureInfo.InvariantCulture);

@@ -50,7 +50,7 @@ public sealed class GalleryActivity : Activity
         Details.SetActive(false);
         // The thumbnails are looked up at once (not when the gallery first shows), so that the
         // desktop decodes them in the background from the start.
-        for (int k = 0; k < Gallery.numberToCreate; k++) ctx.Resources.LoadPicture(Gallery.PhotoPath(k));
+        for (int k = 0; k < Gallery.numberToCreate; k++) ctx.Resources.LoadThumbnail(Gallery.PhotoPath(k));
     }
 
     private static SceneObject ThumbTemplate()

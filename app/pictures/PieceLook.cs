@@ -6,19 +6,22 @@ using Karvelon.Platform.Widgets;
 namespace Karvelon.Pictures;
 
 /// <summary>
-/// How a puzzle piece looks beyond its picture: a thick golden edge while it is held, and a short
-/// golden flash that grows and fades when it snaps into place. It only reads the piece's state.
+/// How a puzzle piece looks beyond its picture: lifted with a soft shadow of its own shape while it
+/// is held, and a short golden flash that grows and fades when it snaps into place. It only reads
+/// the piece's state.
 /// </summary>
 public sealed class PieceLook : Component
 {
     public const double GlowSeconds = 0.6;
+    /// <summary>How far the shadow of a piece in hand falls, in layout pixels.</summary>
+    public static readonly Vector2 ShadowOffset = new(7, -9);
     private static readonly Color gold = Color.From8(0xF2, 0xC1, 0x4E);
     private static readonly Color flash = Color.From8(0xFF, 0xF1, 0xB8);
 
     private DragObject? drag;
-    private Image? image;
-    private Color? restingEdge;
-    private float restingWidth;
+    private SceneObject? picture;
+    private SceneObject? shadow;
+    private Image? shadowImage;
     private SceneObject? glow;
     private Image? glowImage;
     private double snappedAt = -1;
@@ -26,15 +29,16 @@ public sealed class PieceLook : Component
 
     /// <summary>The flash is showing.</summary>
     public bool IsGlowing => glow is { ActiveSelf: true };
-    /// <summary>The golden edge of a piece in hand is showing.</summary>
+    /// <summary>The lifted look of a piece in hand is showing.</summary>
     public bool IsLifted => held;
 
     protected override void Start()
     {
         drag = Owner.GetComponent<DragObject>();
-        image = Owner.GetComponent<Image>();
-        restingEdge = image?.BorderColor;
-        restingWidth = image?.BorderWidth ?? 0;
+        picture = Owner.Child("Picture");
+        shadow = Owner.Child("Shadow");
+        shadowImage = shadow?.GetComponent<Image>();
+        shadow?.SetActive(false);
         glow = Owner.Child("Glow");
         glowImage = glow?.GetComponent<Image>();
         glow?.SetActive(false);
@@ -44,11 +48,20 @@ public sealed class PieceLook : Component
     {
         if (drag == null) return;
         bool inHand = drag.IsPressed && !drag.IsFixed;
-        if (inHand != held && image != null)
+        if (inHand != held)
         {
             held = inHand;
-            image.BorderColor = held ? gold : restingEdge;
-            image.BorderWidth = held ? 4 : restingWidth;
+            if (shadow != null && shadowImage != null)
+            {
+                shadowImage.Sprite = picture?.GetComponent<Image>()?.Sprite;
+                shadow.Size = picture?.Size ?? Owner.Size;
+                shadow.SetActive(held && shadowImage.Sprite != null);
+            }
+        }
+        if (held && shadow is { ActiveSelf: true } && Scene.MainCamera is { } camera)
+        {
+            var p = (picture ?? Owner).WorldPosition;
+            shadow.WorldPosition = new Vector3(p.X + ShadowOffset.X / camera.PixelsPerUnit, p.Y + ShadowOffset.Y / camera.PixelsPerUnit, p.Z);
         }
         if (drag.IsFixed && snappedAt < 0)
         {

@@ -41,6 +41,17 @@ public sealed class PuzzelController : Component
     public List<SceneObject> targets = [];
     /// <summary>Where the end panel shows the whole picture; set by the layout.</summary>
     public Image? endImage;
+    /// <summary>Judges scatter positions so that every piece shows at least half; set by the layout (none: one draw a piece).</summary>
+    public PuzzleScatter? scatter;
+    /// <summary>Where missed pieces may rest; given to every piece. Set by the layout.</summary>
+    public SceneObject? dropArea;
+    /// <summary>
+    /// How many cells a piece picture spans: a cut piece carries its tabs in a margin around its
+    /// cell, so its picture is larger than the cell it fills. Set by the layout for each picture.
+    /// </summary>
+    public float pieceSpan = 1;
+    /// <summary>Run once at the end of every completed puzzle, after the end panel shows.</summary>
+    public Action? finished;
 
     protected override void Start()
     {
@@ -113,22 +124,50 @@ public sealed class PuzzelController : Component
             Log.Warn("puzzle: no shown 'sort' to hold the pieces");
             return;
         }
-        var random = Services.Random;
+        scatter?.Begin();
         for (int i = 0; i < PieceCount; i++)
         {
             var piece = Scene.Instantiate(dragImamePrefabe, parent);
             SetPicture(piece, PiecePath(i));
-            int px = random.Range(ScatterMinX, ScatterMaxX);
-            int py = random.Range(ScatterMinY, ScatterMaxY);
-            piece.LocalPosition = new Vector3(px, py, 0);
+            if (piece.Child("Picture") is { } picture) picture.Size = piece.Size * pieceSpan;
             piece.LocalScale = Vector3.One;
+            Scatter(piece);
             if (piece.GetComponent<DragObject>() is { } drag)
             {
                 drag.target = i < targets.Count ? targets[i] : null;
                 drag.mainGame = this;
                 drag.curParent = curentParent;
+                drag.dropArea = dropArea;
             }
         }
+    }
+
+    // Each try draws x, then y, from the scatter ranges; the first place where every piece still
+    // shows at least half is taken, else the least covering of all tries.
+    private void Scatter(SceneObject piece)
+    {
+        var random = Services.Random;
+        var best = Vector3.Zero;
+        float bestCost = float.MaxValue;
+        int tries = scatter == null ? 1 : PuzzleScatter.Tries;
+        for (int t = 0; t < tries; t++)
+        {
+            int px = random.Range(ScatterMinX, ScatterMaxX);
+            int py = random.Range(ScatterMinY, ScatterMaxY);
+            piece.LocalPosition = new Vector3(px, py, 0);
+            if (scatter == null) return;
+            var (centre, half) = DragObject.PictureBox(piece);
+            float cost = scatter.Cost(centre, half);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = piece.LocalPosition;
+            }
+            if (cost <= PuzzleScatter.MostCovered) break;
+        }
+        piece.LocalPosition = best;
+        var (c, h) = DragObject.PictureBox(piece);
+        scatter!.Add(c, h);
     }
 
     private string PiecePath(int i) => imageId + "/" + i.ToString(CultureInfo.InvariantCulture);
@@ -137,7 +176,7 @@ public sealed class PuzzelController : Component
     private void SetPicture(SceneObject obj, string path)
     {
         var picture = Services.Resources.LoadPicture(path);
-        if (obj.GetComponent<Image>() is { } image) image.Sprite = picture == null ? null : Sprite.Whole(picture);
+        if ((obj.Child("Picture") ?? obj).GetComponent<Image>() is { } image) image.Sprite = picture == null ? null : Sprite.Whole(picture);
     }
 
     /// <summary>Called once by each piece as it snaps onto its slot.</summary>
@@ -166,5 +205,6 @@ public sealed class PuzzelController : Component
         endpanel?.SetActive(true);
         var whole = Services.Resources.LoadPicture("images/" + y.ToString(CultureInfo.InvariantCulture));
         if (endImage != null && whole != null) endImage.Sprite = Sprite.Whole(whole);
+        finished?.Invoke();
     }
 }

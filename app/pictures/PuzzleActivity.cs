@@ -8,30 +8,49 @@ using Karvelon.Shell;
 namespace Karvelon.Pictures;
 
 /// <summary>
-/// The jigsaw screen's layout. World units are reference pixels (the shell's main camera), so the
-/// pieces' snap radius of 10 is a small part of a 64-pixel piece, and the drop rectangle around the
-/// world origin is the middle of the screen: the sorting tray sits there, so that a piece dropped
-/// anywhere but on its slot comes back into the tray. The frame is to the right, the picture
-/// choice and the preview of the whole picture to the left.
+/// The jigsaw screen's layout. Before a choice the pictures fill the screen; once one is chosen
+/// they fold away (the header's "Pictures" control brings them back), the board takes the middle
+/// and the pieces lie around it over the whole play area.
+///
+/// While the screen shows, the world is measured so that a piece's cell is
+/// <see cref="PieceWorldSize"/> units (the main camera shows fewer units and the canvas is scaled
+/// to match, so everything keeps its size on screen): the pieces' snap distance of 10 units is a
+/// third of a piece at every window size. A piece that misses stays where it was dropped, kept
+/// wholly inside the play area.
 /// </summary>
 public sealed class PuzzleActivity : Activity
 {
-    /// <summary>Shown size of a piece and a slot, in reference pixels (world units).</summary>
-    public const float PieceSize = 64;
-    /// <summary>Size of a piece picture in local units of the frame.</summary>
+    /// <summary>Shown side of a piece's cell, and of a slot, in layout pixels.</summary>
+    public const float PieceSize = 75;
+    /// <summary>A piece's cell in world units while the puzzle shows.</summary>
+    public const float PieceWorldSize = 30;
+    /// <summary>Layout pixels per world unit while the puzzle shows.</summary>
+    public const float PixelsPerUnit = PieceSize / PieceWorldSize;
+    /// <summary>Size of a cell in local units of the frame (the pixels of a cell in the cut pictures).</summary>
     public const float CellSize = 100;
+    /// <summary>A cut piece's picture: its cell and a quarter of a cell on every side for the tabs.</summary>
+    public const float CutPieceSpan = 1.5f;
+    public const int Columns = PuzzleContentRules.Columns, Rows = PuzzleContentRules.Rows;
+    public static readonly Vector2 FrameCentre = new(0, -44);
+    /// <summary>The play area under the header, where pieces lie and may be dropped.</summary>
+    public static readonly Vector2 PlayCentre = new(0, -48), PlaySize = new(1280, 704);
+    public const int Pictures = PuzzleContentRules.PictureCount;
+
     /// <summary>
     /// Scale of the "sort" object: it maps the pieces' scatter range of 500 × 680 local units onto
-    /// the 220 × 600 pixels of piece centres that keep every piece inside the tray.
+    /// the centres that keep a cut piece's whole picture inside the play area.
     /// </summary>
-    public static readonly Vector3 SortScale = new(0.44f, 0.88f, 1);
-    public static readonly Vector2 TrayCentre = new(0, -50);
-    public static readonly Vector2 TraySize = new(300, 680);
-    public static readonly Vector2 FrameCentre = new(398, -20);
-    public const int Pictures = PuzzleContentRules.PictureCount;
+    public static readonly Vector3 SortScale = new(
+        (PlaySize.X - 2 * Reach) / (PuzzelController.ScatterMaxX - PuzzelController.ScatterMinX),
+        (PlaySize.Y - 2 * Reach) / (PuzzelController.ScatterMaxY - PuzzelController.ScatterMinY), 1);
+
+    // half a cut piece's picture and a little air, in layout pixels
+    private const float Reach = CutPieceSpan * PieceSize / 2 + 6;
 
     private LayoutContext ctx = null!;
     private readonly List<Button> choices = [];
+    private readonly PuzzleScatter scatter = new();
+    private SceneObject header = null!;
 
     public override string ScreenName => "puzzle";
     public override string MenuLabelId => "menu.puzzle";
@@ -44,45 +63,59 @@ public sealed class PuzzleActivity : Activity
     public SceneObject EndPanel { get; private set; } = null!;
     public SceneObject Preview { get; private set; } = null!;
     public SceneObject StartPrompt { get; private set; } = null!;
+    /// <summary>The backdrop of the picture choice.</summary>
+    public SceneObject ChoiceShade { get; private set; } = null!;
+    /// <summary>The header's control that brings the picture choice back during a puzzle.</summary>
+    public Button PicturesButton { get; private set; } = null!;
+    /// <summary>The whole picture shown on the board once the puzzle is complete.</summary>
+    public SceneObject Finished { get; private set; } = null!;
+    public SnapGlow Glow { get; private set; } = null!;
+    public PuzzleClock Clock { get; private set; } = null!;
     public IReadOnlyList<Button> Choices => choices;
+    /// <summary>A puzzle is being played or has been completed (the choice has folded away at least once).</summary>
+    public bool HasPuzzle { get; private set; }
 
     public override void Build(LayoutContext ctx)
     {
         this.ctx = ctx;
         var res = ctx.Resources;
         Panel = ActivityChrome.Build(ctx, "PuzzlePanel", "puzzle.title", "Jigsaw puzzle", Back);
+        header = Panel.Child("Header")!;
 
-        // Left: the picture choice, and under it the whole picture while a puzzle is played.
-        var choose = Ui.Label(Panel, "ChooseLabel", "Choose a picture", 30, 440, 50, Theme.Ink);
-        choose.Owner.At(-404, 262);
+        // The order of the label slots is fixed; the objects are drawn in the order made, and the
+        // picture choice, made first, is moved above the board and the pieces at the end.
+        ChoiceShade = Ui.Panel(Panel, "ChoiceShade", PlaySize.X, PlaySize.Y, Theme.Parchment, 0).At(PlayCentre.X, PlayCentre.Y);
+        var choose = Ui.Label(Panel, "ChooseLabel", "Choose a picture", 40, 900, 60, Theme.Terracotta);
+        choose.Owner.At(0, 254);
         ctx.Slot("puzzle.choose", choose);
-        var grid = Ui.Node(Panel, "Choices", 440, 320).At(-404, 80);
-        grid.Add(new GridArranger { Columns = 2, CellSize = new(212, 152), Spacing = new(16, 16) });
-        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
-        for (int n = 0; n < Pictures; n++)
-        {
-            int number = n;
-            var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, 212, 152, Theme.Parchment, () => Choose(number));
-            b.Owner.Child("Icon")!.Size = new Vector2(196, 140);
-            choices.Add(b);
-        }
+        var grid = BuildChoices(res);
 
-        StartPrompt = Ui.Node(Panel, "StartPrompt", 760, 560).At(220, -30);
-        Ui.Picture(StartPrompt, "Icon", res, "ui/icon-puzzle", 180, 180).Owner.At(0, 120);
-        var prompt = Ui.Label(StartPrompt, "Text", "Pick a picture, then put it back together piece by piece!", 36, 640, 180, Theme.Ink);
-        prompt.Owner.At(0, -90);
+        StartPrompt = Ui.Node(Panel, "StartPrompt", 1000, 50).At(0, 204);
+        var prompt = Ui.Label(StartPrompt, "Text", "Pick a picture, then put it back together piece by piece!", 30, 1000, 50, Theme.Ink);
         ctx.Slot("puzzle.start", prompt);
 
-        var frame = BuildFrame(ctx);
+        Frame = BuildFrame(ctx);
         Preview = BuildPreview(ctx);
         Holder = Ui.Node(Panel, "PuzzleDone", 10, 10);
-        Tray = BuildTray();
+        Tray = Ui.Node(Panel, "SortTray", PlaySize.X, PlaySize.Y).At(PlayCentre.X, PlayCentre.Y);
+        var sortObj = Tray.AddChild("sort");
+        // scatter (-250, -300) is the lowest, leftmost centre that keeps a piece's picture inside the play area
+        var lowest = PlayCentre - PlaySize / 2 + new Vector2(Reach, Reach);
+        sortObj.LocalPosition = new Vector3(
+            lowest.X - PuzzelController.ScatterMinX * SortScale.X - PlayCentre.X,
+            lowest.Y - PuzzelController.ScatterMinY * SortScale.Y - PlayCentre.Y, 0);
+        sortObj.LocalScale = SortScale;
         EndPanel = BuildEndPanel(ctx);
 
+        foreach (var o in new[] { ChoiceShade, choose.Owner, grid, StartPrompt }) o.SetSiblingIndex(int.MaxValue);
+        EndPanel.SetSiblingIndex(int.MaxValue);
+        BuildHeader(ctx);
+
+        scatter.keepClear = [Frame, Frame.Child("Hint")!, Preview];
         Puzzle = Panel.Add(new PuzzelController
         {
             jawabanPrefab = SlotTemplate(),
-            controller = frame,
+            controller = Frame,
             dragImamePrefabe = PieceTemplate(),
             sort = Tray,
             endpanel = EndPanel,
@@ -90,69 +123,94 @@ public sealed class PuzzleActivity : Activity
             scoreText = EndPanel.FindPath("Card/TimeBadge/Score")!.GetComponent<Label>(),
             hscoreTExt = EndPanel.FindPath("Card/BestBadge/Best")!.GetComponent<Label>(),
             endImage = EndPanel.FindPath("Card/Picture")!.GetComponent<Image>(),
+            scatter = scatter,
+            dropArea = Tray,
+            finished = ShowFinished,
         });
-        Panel.Add(new PuzzleProgress { puzzle = Puzzle, label = frame.FindPath("Progress")!.GetComponent<Label>()! });
-        Frame = frame;
-        frame.SetActive(false);
+        Panel.Add(new CountdownSound { Count = () => Puzzle.count, Cue = Cue.Snap });
+        Panel.Add(new PuzzleProgress { puzzle = Puzzle, label = header.FindPath("Progress")!.GetComponent<Label>()! });
+        Clock = Panel.Add(new PuzzleClock { puzzle = Puzzle, label = header.FindPath("Clock/Time")!.GetComponent<Label>()! });
+        Frame.SetActive(false);
         Holder.SetActive(false);
         Tray.SetActive(false);
         Preview.SetActive(false);
         EndPanel.SetActive(false);
+        ShowPuzzleControls(false);
+    }
+
+    private SceneObject BuildChoices(Platform.Hosting.IResources res)
+    {
+        int columns = Pictures <= 4 ? 2 : 3;
+        int rows = (Pictures + columns - 1) / columns;
+        var cell = rows <= 2 ? new Vector2(300, 214) : new Vector2(230, 164);
+        var grid = Ui.Node(Panel, "Choices", columns * cell.X + (columns - 1) * 24, rows * cell.Y + (rows - 1) * 20).At(0, -64);
+        grid.Add(new GridArranger { Columns = columns, CellSize = cell, Spacing = new(24, 20) });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
+        for (int n = 0; n < Pictures; n++)
+        {
+            int number = n;
+            var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, cell.X, cell.Y, Theme.Parchment, () => Choose(number), thumbnail: true);
+            b.Owner.Child("Icon")!.Size = cell - new Vector2(16, 16);
+            choices.Add(b);
+        }
+        return grid;
+    }
+
+    private void BuildHeader(LayoutContext ctx)
+    {
+        var progress = Ui.Label(header, "Progress", "", 30, 130, 56, Theme.White);
+        progress.Owner.At(250, 0);
+        var clock = Ui.Panel(header, "Clock", 124, 60, Theme.White.WithAlpha(0.9f), 30).At(392, 0);
+        Ui.Label(clock, "Time", "0:00", 32, 110, 52, Theme.Ink);
+        PicturesButton = Ui.Button(header, "PicturesButton", "Pictures", 170, 68, Theme.Lake, ToggleChoice, 26);
+        PicturesButton.Owner.At(545, 0);
+        ctx.SlotAtEnd("puzzle.pictures", Ui.TextOf(PicturesButton.Owner));
     }
 
     private SceneObject BuildFrame(LayoutContext ctx)
     {
-        float w = 7 * PieceSize, h = 5 * PieceSize;
+        float w = Columns * PieceSize, h = Rows * PieceSize;
         var frame = Ui.Panel(Panel, "PuzzleFrame", w + 16, h + 16, Theme.ParchmentDark, 10, Theme.Apricot);
         frame.At(FrameCentre.X, FrameCentre.Y);
         frame.GetComponent<Image>()!.BorderWidth = 5;
-        // The slots' pictures together are the whole picture: the frame shows it faded, in one
-        // drawing instead of 35, with the cut drawn over it as thin lines.
+        // The board: the picture faded with the cut drawn on it, in one drawing; the slots' own
+        // pictures are not drawn.
         var ghost = Ui.Node(frame, "Ghost", w, h);
-        ghost.Add(new Image { Color = new Color(1, 1, 1, 0.32f), RaycastTarget = false });
-        var line = new Color(1, 1, 1, 0.7f);
-        for (int c = 1; c < 7; c++)
-            Ui.Panel(frame, "Cut", 1.5f, h, line, 0).At(-w / 2 + c * PieceSize, 0).GetComponent<Image>()!.RaycastTarget = false;
-        for (int r = 1; r < 5; r++)
-            Ui.Panel(frame, "Cut", w, 1.5f, line, 0).At(0, h / 2 - r * PieceSize).GetComponent<Image>()!.RaycastTarget = false;
+        ghost.Add(new Image { Color = Color.White, RaycastTarget = false });
+        var glow = Ui.Panel(frame, "SnapGlow", PieceSize * 1.2f, PieceSize * 1.2f, Theme.Gold.WithAlpha(0.45f), 16, Theme.Gold);
+        var glowImage = glow.GetComponent<Image>()!;
+        glowImage.BorderWidth = 5;
+        glowImage.RaycastTarget = false;
+        Finished = Ui.Node(frame, "Finished", w, h);
+        Finished.Add(new Image { Color = Color.White, RaycastTarget = false });
+        Finished.SetActive(false);
         var slots = frame.AddChild("PuzzleController");
         slots.LocalScale = new Vector3(PieceSize / CellSize, PieceSize / CellSize, 1);
-        slots.Size = new Vector2(7 * CellSize, 5 * CellSize);
-        slots.Add(new GridArranger { Columns = 7, CellSize = new(CellSize, CellSize), Spacing = Vector2.Zero });
-        var hint = Ui.Label(frame, "Hint", "Drag each piece onto its place", 28, w, 50, Theme.Ink);
-        hint.Owner.At(0, h / 2 + 48);
+        slots.Size = new Vector2(Columns * CellSize, Rows * CellSize);
+        slots.Add(new GridArranger { Columns = Columns, CellSize = new(CellSize, CellSize), Spacing = Vector2.Zero });
+        var hint = Ui.Label(frame, "Hint", "Drag each piece onto its place", 26, w, 40, Theme.InkSoft);
+        hint.Owner.At(0, h / 2 + 30);
         ctx.Slot("puzzle.hint", hint);
-        var progress = Ui.Label(frame, "Progress", "", 30, w, 50, Theme.Terracotta);
-        progress.Owner.At(0, -h / 2 - 44);
+        Glow = frame.Add(new SnapGlow { glow = glow });
+        glow.SetActive(false);
         return frame;
     }
 
     private SceneObject BuildPreview(LayoutContext ctx)
     {
-        var preview = Ui.Node(Panel, "Preview", 300, 250).At(-404, -250);
-        var caption = Ui.Label(preview, "Caption", "The whole picture", 24, 300, 40, Theme.InkSoft);
-        caption.Owner.At(0, 102);
+        // the whole picture in its colours, in the top left corner of the play area
+        var preview = Ui.Panel(Panel, "Preview", 210, 178, Theme.ParchmentDark.WithAlpha(0.9f), 14).At(-640 + 12 + 105, 304 - 10 - 89);
+        var caption = Ui.Label(preview, "Caption", "The whole picture", 20, 200, 30, Theme.InkSoft);
+        caption.Owner.At(0, 68);
         ctx.Slot("puzzle.preview", caption);
-        var picture = Ui.Node(preview, "Picture", 266, 190).At(0, -20);
-        picture.Add(new Image { Color = Color.White, BorderColor = Theme.Parchment, BorderWidth = 5, RaycastTarget = false });
+        var picture = Ui.Node(preview, "Picture", 182, 130).At(0, -14);
+        picture.Add(new Image { Color = Color.White, BorderColor = Theme.Parchment, BorderWidth = 4, RaycastTarget = false });
         return preview;
-    }
-
-    private SceneObject BuildTray()
-    {
-        var tray = Ui.Panel(Panel, "SortTray", TraySize.X, TraySize.Y, Theme.Parchment.WithAlpha(0.85f), 22, Theme.Apricot);
-        tray.At(TrayCentre.X, TrayCentre.Y);
-        tray.GetComponent<Image>()!.RaycastTarget = false;
-        var sortObj = tray.AddChild("sort");
-        // piece centres run from -110 to 110 and from -350 to 250 in the world
-        sortObj.LocalPosition = new Vector3(-TrayCentre.X, -86 - TrayCentre.Y, 0);
-        sortObj.LocalScale = SortScale;
-        return tray;
     }
 
     private static SceneObject SlotTemplate()
     {
-        // Each slot holds its piece's picture; the frame's faded whole picture is what shows.
+        // Each slot holds its piece's picture; the board is what shows.
         var slot = new SceneObject("Slot") { Tag = "Puzzle", Size = new Vector2(CellSize, CellSize) };
         slot.Add(new Image { Color = new Color(1, 1, 1, 0.32f), RaycastTarget = false, Enabled = false });
         return slot;
@@ -160,14 +218,18 @@ public sealed class PuzzleActivity : Activity
 
     private static SceneObject PieceTemplate()
     {
-        // The sort object's scale is not uniform; the piece's size undoes it so it shows square.
+        // The piece is its cell: that is where it is grabbed and what snaps. Its picture, with the
+        // tabs around the cell, is a child; the shadow under it shows while the piece is held. The
+        // sort object's scale is not uniform; the sizes undo it so the piece shows square.
         var size = new Vector2(PieceSize / SortScale.X, PieceSize / SortScale.Y);
         var piece = new SceneObject("Piece") { Tag = "puzzledrag", Size = size };
-        // no edge line: a line drawn between two pictures makes the software renderer switch textures twice
-        piece.Add(new Image { Color = Color.White });
         piece.Add(new BoxHitArea());
         piece.Add(new DragObject());
         piece.Add(new PieceLook());
+        var shadow = piece.Add(new SceneObject("Shadow") { Size = size });
+        shadow.Add(new Image { Color = new Color(0.1f, 0.06f, 0.02f, 0.3f), RaycastTarget = false });
+        var picture = piece.Add(new SceneObject("Picture") { Size = size });
+        picture.Add(new Image { Color = Color.White, RaycastTarget = false });
         var glow = piece.Add(new SceneObject("Glow") { Size = size });
         glow.Add(new Image { Color = Color.Clear, BorderColor = Theme.Gold, BorderWidth = 7, CornerRadius = 8, RaycastTarget = false });
         return piece;
@@ -191,7 +253,7 @@ public sealed class PuzzleActivity : Activity
         var again = Ui.Button(card, "Again", "Play again", 300, 76, Theme.Meadow, PlayAgain);
         again.Owner.At(-170, -282);
         ctx.Slot("puzzle.again", Ui.TextOf(again.Owner));
-        var other = Ui.Button(card, "Other", "Another picture", 300, 76, Theme.Lake, CloseEndPanel);
+        var other = Ui.Button(card, "Other", "Another picture", 300, 76, Theme.Lake, AnotherPicture);
         other.Owner.At(170, -282);
         ctx.Slot("puzzle.other", Ui.TextOf(other.Owner));
         panel.GetComponent<ModalScope>()!.Escape = other;
@@ -212,15 +274,21 @@ public sealed class PuzzleActivity : Activity
     public void Choose(int number)
     {
         EndPanel.SetActive(false);
-        StartPrompt.SetActive(false);
+        ShowChoice(false);
+        HasPuzzle = true;
+        ShowPuzzleControls(true);
         Preview.SetActive(true);
-        var whole = ctx.Resources.LoadPicture("images/" + number.ToString(CultureInfo.InvariantCulture));
+        string id = number.ToString(CultureInfo.InvariantCulture);
+        var res = ctx.Resources;
+        var whole = res.LoadPicture("images/" + id);
         var image = Preview.Child("Picture")!.GetComponent<Image>()!;
         image.Sprite = whole == null ? null : Sprite.Whole(whole);
         image.Color = whole == null ? Theme.ParchmentDark : Color.White;
-        var ghost = Frame.Child("Ghost")!.GetComponent<Image>()!;
-        ghost.Sprite = image.Sprite;
-        ghost.Color = whole == null ? Color.Clear : new Color(1, 1, 1, 0.32f);
+        SetBoard(id, whole);
+        Finished.SetActive(false);
+        var finished = Finished.GetComponent<Image>()!;
+        finished.Sprite = image.Sprite;
+        Puzzle.pieceSpan = PieceSpan(res.LoadPicture(id + "/0"), whole);
         for (int i = 0; i < choices.Count; i++)
         {
             var plate = choices[i].Owner.GetComponent<Image>()!;
@@ -229,14 +297,92 @@ public sealed class PuzzleActivity : Activity
             plate.BorderColor = chosen ? Theme.Terracotta : Theme.Parchment.Scaled(0.75f);
         }
         Puzzle.imageSelect(number);
+        Glow.sort = Puzzle.sort?.Child("sort");
+    }
+
+    // The board is the cut picture "x/board" drawn by the art tool; a picture of the teacher's own
+    // (a whole picture from another folder than the board) gets its whole picture faded instead.
+    private void SetBoard(string id, Picture? whole)
+    {
+        var board = ctx.Resources.LoadPicture(id + "/board");
+        var ghost = Frame.Child("Ghost")!.GetComponent<Image>()!;
+        if (board != null && whole != null && SameFolder(board, id + "/board", whole, "images/" + id))
+        {
+            ghost.Sprite = Sprite.Whole(board);
+            ghost.Color = Color.White;
+        }
+        else
+        {
+            ghost.Sprite = whole == null ? null : Sprite.Whole(whole);
+            ghost.Color = whole == null ? Color.Clear : new Color(1, 1, 1, 0.32f);
+        }
+    }
+
+    private static bool SameFolder(Picture a, string aPath, Picture b, string bPath)
+    {
+        static string Root(Picture p, string path)
+        {
+            string file = p.SourceFile.Replace('\\', '/');
+            int cut = file.LastIndexOf(path, StringComparison.Ordinal);
+            return cut < 0 ? file : file[..cut];
+        }
+        return Root(a, aPath) == Root(b, bPath);
+    }
+
+    /// <summary>
+    /// How many cells a piece picture spans: its width against a cell of the whole picture. A
+    /// picture cut by the art tool spans 1.5; a plain square tile spans 1.
+    /// </summary>
+    public static float PieceSpan(Picture? piece, Picture? whole)
+    {
+        if (piece == null || whole == null || whole.Width <= 0) return CutPieceSpan;
+        float span = piece.Width * Columns / (float)whole.Width;
+        return span is >= 0.9f and <= 2f ? span : CutPieceSpan;
+    }
+
+    private void ShowFinished()
+    {
+        // the pieces give way to the whole picture, without a line of the cut
+        Finished.SetActive(Finished.GetComponent<Image>()!.Sprite != null);
+        if (Finished.ActiveSelf) Holder.SetActive(false);
     }
 
     private void PlayAgain() => Choose(Puzzle.y);
 
-    private void CloseEndPanel() => EndPanel.SetActive(false);
+    private void AnotherPicture()
+    {
+        EndPanel.SetActive(false);
+        ShowChoice(true);
+    }
+
+    private void ToggleChoice() => ShowChoice(!ChoiceShade.ActiveSelf);
+
+    private void ShowChoice(bool show)
+    {
+        ChoiceShade.SetActive(show);
+        Panel.Child("ChooseLabel")!.SetActive(show);
+        Panel.Child("Choices")!.SetActive(show);
+        StartPrompt.SetActive(show);
+    }
+
+    private void ShowPuzzleControls(bool show)
+    {
+        PicturesButton.Owner.SetActive(show);
+        header.Child("Progress")!.SetActive(show);
+        header.Child("Clock")!.SetActive(show);
+    }
+
+    /// <summary>The world scale of the puzzle: a piece's cell is <see cref="PieceWorldSize"/> units, drawn at <see cref="PieceSize"/> pixels.</summary>
+    private void UsePuzzleWorld(bool on)
+    {
+        float k = on ? PixelsPerUnit : 1;
+        if (ctx.Scene.MainCamera is { } camera) camera.OrthographicSize = ctx.Scene.ReferenceSize.Y / 2 / k;
+        ctx.Canvas.LocalScale = new Vector3(1 / k, 1 / k, 1);
+    }
 
     public override void Open()
     {
+        UsePuzzleWorld(true);
         Panel.SetActive(true);
         // Every piece of every picture is looked up now: the desktop decodes a picture in the
         // background from its first look-up, so the choice finds them ready to draw.
@@ -254,7 +400,9 @@ public sealed class PuzzleActivity : Activity
         Holder.SetActive(false);
         Tray.SetActive(false);
         Preview.SetActive(false);
-        StartPrompt.SetActive(true);
+        ShowChoice(true);
+        HasPuzzle = false;
+        ShowPuzzleControls(false);
         foreach (var b in choices)
         {
             var plate = b.Owner.GetComponent<Image>()!;
@@ -262,6 +410,7 @@ public sealed class PuzzleActivity : Activity
             plate.BorderColor = Theme.Parchment.Scaled(0.75f);
         }
         Panel.SetActive(false);
+        UsePuzzleWorld(false);
         ctx.ShowMenu();
     }
 }

@@ -161,6 +161,7 @@ public sealed class EposQuestion : Component
             next.SetActive(true);
             // A button left over from before a new game names mark "Image (0)", which does not
             // exist: the button is still judged, and no mark changes.
+            Sounds.Play(Scene, x == "0" ? Cue.Right : Cue.Wrong);
             if (x == "0")
             {
                 QuizKit.Recolour(Scene, QuizKit.RightName, QuizColours.Right);

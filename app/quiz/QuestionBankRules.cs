@@ -6,7 +6,7 @@ namespace Karvelon.Quiz;
 /// What both quiz screens rely on in a pair of question banks: enough questions, paired by
 /// position, each with two to four distinct answers, the right one first in both languages.
 /// </summary>
-internal static class QuestionBankRules
+public static class QuestionBankRules
 {
     public const int MinAnswers = 2;
     public const int MaxAnswers = 4;

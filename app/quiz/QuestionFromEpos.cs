@@ -168,6 +168,7 @@ public sealed class QuestionFromEpos : Component
         {
             if (count <= QuestionsPerGame - 1) next.SetActive(true);
             if (count == QuestionsPerGame) endbutton.SetActive(true);
+            Sounds.Play(Scene, x == "0" ? Cue.Right : Cue.Wrong);
             if (x == "0")
             {
                 QuizKit.Recolour(Scene, QuizKit.RightName, QuizColours.Right);

@@ -11,6 +11,10 @@ public static class AppendedLabels
     [
         // feedback: the word game's banner and running score
         "words.banner.spelled", "words.banner.right", "words.banner.wrong", "words.score",
+        // the jigsaw: the control that brings the picture choice back
+        "puzzle.pictures",
+        // feedback: the sounds switch on the menu
+        "menu.sounds",
     ];
 
     /// <summary>The place of the id in <see cref="Order"/>; an id not listed sorts last.</summary>

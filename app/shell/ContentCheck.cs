@@ -93,6 +93,14 @@ public sealed class ContentCheck
         return new ContentReport(problems, reasons);
     }
 
+    /// <summary>
+    /// Checks <paramref name="contentDir"/> over the folders behind it in one pass, passing nothing
+    /// over: every problem of the files that would be read together, as a tool that makes a whole
+    /// teacher's folder needs to know them before it writes.
+    /// </summary>
+    public IReadOnlyList<ContentProblem> Together(string contentDir, params string[] fallbackDirs) =>
+        Once(contentDir, new HashSet<string>(StringComparer.Ordinal), fallbackDirs).Problems;
+
     /// <summary>The line that follows the problems of a teacher's file the game passes over.</summary>
     public const string SkippedNote = "is not used: the game reads the packaged one instead";
 

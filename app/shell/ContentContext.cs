@@ -189,7 +189,7 @@ public sealed class ContentContext
             Report(file, entry, $"{what} is empty");
             return false;
         }
-        string? fault = language == TextLanguage.Armenian ? ArmenianFault(text) : EnglishFault(text);
+        string? fault = (language == TextLanguage.Armenian ? ArmenianFault(text) : EnglishFault(text)) ?? UnshownFault(text);
         if (fault is null) return true;
         Report(file, entry, $"{what} {fault}");
         return false;
@@ -272,6 +272,10 @@ public sealed class ContentContext
         }
         return latinLetter && !armenianLetter ? "holds Latin letters and no Armenian letter: is it translated?" : null;
     }
+
+    /// <summary>Why a stored text holds a character the game draws as nothing (an emoji, say), or null.</summary>
+    public static string? UnshownFault(string text) =>
+        GameGlyphs.FirstUnshown(text) is { } rune ? $"holds '{rune}' (U+{rune.Value:X4}), a character the game cannot show" : null;
 
     private static bool IsUnicodeArmenian(char c) => c >= '\u0530' && c <= '\u058F';
 

@@ -59,6 +59,8 @@ public sealed class GameLayout
     public Menu MenuScreen { get; }
     public options Options { get; private set; } = null!;
     public AudioSource Music { get; private set; } = null!;
+    /// <summary>The sound effects and their switch.</summary>
+    public Sounds SoundEffects { get; private set; } = null!;
     public IReadOnlyList<(string Id, Label Label)> Slots => ctx.Slots;
 
     public static GameLayout Build(Scene scene, GameOptions options, IReadOnlyList<Activity> activities) =>
@@ -103,10 +105,10 @@ public sealed class GameLayout
         Music = musicObj.Add(new AudioSource { Clip = Scene.Services.Audio.LoadMusic("music/theme.wav") });
         if (Music.Clip != null) Music.Clip.Looping = true;
 
-        var play = Ui.IconButton(bar, "MusicPlay", res, "ui/icon-music-off", 76, 68, Theme.Apricot).Owner.At(0, 0);
-        var pause = Ui.IconButton(bar, "MusicPause", res, "ui/icon-music-on", 76, 68, Theme.Meadow).Owner.At(0, 0);
+        var play = Ui.IconButton(bar, "MusicPlay", res, "ui/icon-music-off", 76, 68, Theme.Apricot).Owner.At(-80, 0);
+        var pause = Ui.IconButton(bar, "MusicPause", res, "ui/icon-music-on", 76, 68, Theme.Meadow).Owner.At(-80, 0);
         var musicLabel = Ui.Label(bar, "MusicLabel", "", 24, 180, 60, Theme.Ink, HAlign.Left);
-        musicLabel.Owner.At(140, 0);
+        musicLabel.Owner.At(62, 0);
         ctx.Slot("menu.music", musicLabel);
         Options = bar.Add(new options { play = play, pause = pause, music = Music });
         play.GetComponent<Button>()!.onClick.AddListener(() =>
@@ -122,9 +124,37 @@ public sealed class GameLayout
             play.SetActive(true);
         });
 
+        BuildSoundsSwitch(bar, res);
+
         var exit = Ui.Button(bar, "Exit", "", 200, 68, Theme.Terracotta, MenuScreen.exit);
         exit.Owner.At(500, 0);
         ctx.Slot("menu.exit", Ui.TextOf(exit.Owner)).Text = "Exit";
+    }
+
+    /// <summary>
+    /// The sounds switch beside the music switch: the speaker shows whether the game's sound effects
+    /// play; a press turns them off or on for the rest of the run.
+    /// </summary>
+    private void BuildSoundsSwitch(SceneObject bar, IResources res)
+    {
+        SoundEffects = Scene.Root.AddChild(Sounds.ObjectName).Add(new Sounds());
+        var on = Ui.IconButton(bar, "SoundsOn", res, "ui/icon-sound-on", 76, 68, Theme.Meadow).Owner.At(200, 0);
+        var off = Ui.IconButton(bar, "SoundsOff", res, "ui/icon-sound-off", 76, 68, Theme.Apricot).Owner.At(200, 0).Hidden();
+        var label = Ui.Label(bar, "SoundsLabel", "Sounds", 24, 140, 60, Theme.Ink, HAlign.Left);
+        label.Owner.At(320, 0);
+        ctx.SlotAtEnd("menu.sounds", label);
+        on.GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            SoundEffects.On = false;
+            on.SetActive(false);
+            off.SetActive(true);
+        });
+        off.GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            SoundEffects.On = true;
+            off.SetActive(false);
+            on.SetActive(true);
+        });
     }
 
     /// <summary>Opens an activity as its menu button does.</summary>

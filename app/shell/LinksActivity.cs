@@ -32,12 +32,15 @@ public sealed class LinksActivity : Activity
             ctx.Slot("links." + n, label).Text = "Link " + n;
         }
         var credits = Ui.Label(Panel, "Credits", "", 20, 1180, 70, Theme.InkSoft);
-        credits.Owner.At(0, -350);
+        credits.Owner.At(0, -340);
         ctx.Slot("links.credits", credits);
         // What a press does, and what to do when no browser comes up.
         var help = Ui.Label(Panel, "BrowserHelp", "", 22, 1180, 34, Theme.Ink);
         help.Owner.At(0, -296);
         ctx.Slot("links.help", help);
+        // The release number closes the credits, in the same quiet ink, in both languages.
+        var version = Ui.Label(Panel, "Version", GameVersion.Title, 16, 1180, 22, Theme.InkSoft);
+        version.Owner.At(0, -384);
     }
 
     public override void Open()

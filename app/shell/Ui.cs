@@ -43,10 +43,12 @@ public static class Ui
         return o.Add(new Label { Text = text, FontSize = fontSize, Color = color ?? Theme.Ink, Align = align });
     }
 
-    public static Image Picture(SceneObject parent, string name, IResources res, string path, float w, float h, bool preserveAspect = true)
+    /// <summary>A picture of the given size; a <paramref name="thumbnail"/> is the small copy made for grids.</summary>
+    public static Image Picture(SceneObject parent, string name, IResources res, string path, float w, float h, bool preserveAspect = true,
+        bool thumbnail = false)
     {
         var o = Node(parent, name, w, h);
-        var pic = res.LoadPicture(path);
+        var pic = thumbnail ? res.LoadThumbnail(path) : res.LoadPicture(path);
         return o.Add(new Image
         {
             Sprite = pic == null ? null : Sprite.Whole(pic),
@@ -70,13 +72,13 @@ public static class Ui
 
     /// <summary>A button showing a picture on a rounded plate, with an optional caption under the picture.</summary>
     public static Button IconButton(SceneObject parent, string name, IResources res, string icon, float w, float h,
-        Color plate, Action? onClick = null)
+        Color plate, Action? onClick = null, bool thumbnail = false)
     {
         var o = Node(parent, name, w, h);
         o.Add(new Image { Color = plate, CornerRadius = Theme.Radius, BorderColor = plate.Scaled(0.75f), BorderWidth = 3 });
         var b = o.Add(new Button());
         if (onClick != null) b.onClick.AddListener(onClick);
-        Picture(o, "Icon", res, icon, w - 16, h - 16);
+        Picture(o, "Icon", res, icon, w - 16, h - 16, thumbnail: thumbnail);
         return b;
     }
 

@@ -41,6 +41,7 @@ public sealed class WordBanner : Component
         Plate.Color = right ? Color.From8(0xEC, 0xF7, 0xDF) : Color.From8(0xFD, 0xE6, 0xE1);
         Plate.BorderColor = right ? QuizColours.Right : QuizColours.Wrong;
         until = Scene.Time + ShowSeconds;
+        Sounds.Play(Scene, right ? Cue.Right : Cue.Wrong);
         Owner.SetActive(true);
     }
 

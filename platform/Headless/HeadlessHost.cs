@@ -11,7 +11,7 @@ namespace Karvelon.Platform.Headless;
 /// Runs the real frame loop without a window: a manual clock (a fixed step per frame), a seeded
 /// random, preferences in a real file in a temporary folder, a browser that records, silent audio,
 /// and input scripted at objects rather than pixels. Each frame is also drawn through a measuring
-/// renderer, so label layout and drawing code run too.
+/// renderer, so label layout and drawing code run too. Audio is silent and records the sound effects played.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -45,6 +45,7 @@ public sealed class HeadlessHost : IDisposable
             Clock = Clock,
             Random = Random,
             Browser = Browser,
+            Audio = _ => Audio,
         }.Create();
         Scene = new Scene(Services);
     }
@@ -54,6 +55,8 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
     public DebugLog Log { get; }
     public RecordingBrowser Browser { get; }
+    /// <summary>Silent, and records every sound effect played.</summary>
+    public RecordingAudio Audio { get; } = new();
     public DisplayState Display => (DisplayState)Services.Display;
     public FilePreferences Prefs => (FilePreferences)Services.Prefs;
     public HttpDownloads Http => (HttpDownloads)Services.Http;

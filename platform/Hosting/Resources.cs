@@ -12,6 +12,11 @@ public interface IResources
     string LoadText(string name);
     /// <summary>A packaged picture, or null (with a log line) when there is none or it cannot be read.</summary>
     Picture? LoadPicture(string path);
+    /// <summary>
+    /// The small copy of a picture made for grids, "thumbs/PATH", when it comes from the same
+    /// folder as the picture itself; otherwise the picture.
+    /// </summary>
+    Picture? LoadThumbnail(string path) => LoadPicture(path);
     /// <summary>The file a packaged resource of the given kind comes from, or null.</summary>
     string? Locate(string relativePath);
 }
@@ -102,6 +107,21 @@ public sealed class FolderResources : IResources
         throw new ResourceMissingException($"Text resource '{name}' was not found");
     }
 
+    public Picture? LoadThumbnail(string path)
+    {
+        // A teacher's own picture is shown in the grid too, not the packaged thumbnail of the one it replaces.
+        string thumb = "thumbs/" + path;
+        var pictureFile = Candidates(PictureFile(path), FileKind.Picture).FirstOrDefault();
+        var thumbFile = Candidates(PictureFile(thumb), FileKind.Picture).FirstOrDefault();
+        bool own = pictureFile != null && thumbFile != null && RootOf(pictureFile) == RootOf(thumbFile);
+        return own ? LoadPicture(thumb) ?? LoadPicture(path) : LoadPicture(path);
+    }
+
+    private int RootOf(string file) =>
+        Array.FindIndex(roots, r => file.StartsWith(r + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+
+    private static string PictureFile(string path) => Path.Combine("pictures", path + ".png");
+
     public Picture? LoadPicture(string path)
     {
         lock (pictures)
@@ -109,7 +129,7 @@ public sealed class FolderResources : IResources
             if (pictures.TryGetValue(path, out var cached)) return cached;
         }
         Picture? pic = null;
-        string relative = Path.Combine("pictures", path + ".png");
+        string relative = PictureFile(path);
         bool any = false;
         foreach (var file in Candidates(relative, FileKind.Picture))
         {

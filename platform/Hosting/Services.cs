@@ -17,23 +17,4 @@ public sealed class Services
     public required IFiles Files { get; init; }
     /// <summary>Settings given on the command line or in the environment (for example the question server).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
-
-    /// <summary>Time in seconds since the game started.</summary>
-    public double Time => Clock.Now;
-}
-
-/// <summary>Things the display and the process can do: keep the screen awake, quit.</summary>
-public interface IDisplay
-{
-    bool KeepAwake { get; set; }
-    void Quit();
-    bool QuitRequested { get; }
-}
-
-/// <summary>A display that only remembers what it was asked; the backend's window does the real work.</summary>
-public sealed class DisplayState : IDisplay
-{
-    public bool KeepAwake { get; set; }
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
 }

@@ -9,12 +9,18 @@ namespace Karvelon.Platform.Scenes;
 /// <summary>
 /// The single layout tree and its frame loop. One frame: arrange, start and step components in
 /// tree order, resume due routines, deliver input (presses, drags, keys), then destroy what was
-/// queued for the end of the frame. Drawing only reads.
+/// queued for the end of the frame. Drawing only reads. The list of shown objects is built once
+/// and kept until something is shown, hidden, moved in the tree or destroyed; arranging, drawing,
+/// hit testing and lookups all read it. Arrangers run only when a size, place, scale or the tree
+/// changed since they last ran.
 /// </summary>
 public sealed class Scene
 {
     private readonly List<SceneObject> pendingDestroy = [];
     internal readonly List<Routine> Routines = [];
+    private List<SceneObject>? shown;
+    private long layoutVersion = 1;
+    private long arrangedVersion;
 
     public Scene(Services services, float referenceWidth = 1280, float referenceHeight = 800)
     {
@@ -43,6 +49,11 @@ public sealed class Scene
     /// <summary>Raised when the player asks to go back (Esc).</summary>
     public event Action? BackRequested;
 
+    /// <summary>Raised as a press control is pressed, before its handlers run.</summary>
+    public event Action<Button>? Pressed;
+
+    internal void NotifyPressed(Button button) => Pressed?.Invoke(button);
+
     #region Lookup
 
     /// <summary>
@@ -53,7 +64,7 @@ public sealed class Scene
     {
         var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
-        foreach (var start in Shown(Root))
+        foreach (var start in ShownObjects)
         {
             if (start == Root || start.Name != parts[0]) continue;
             var o = start;
@@ -66,9 +77,35 @@ public sealed class Scene
 
     /// <summary>Every shown object bearing the tag, in tree order.</summary>
     public List<SceneObject> FindAllWithTag(string tag) =>
-        Shown(Root).Where(o => o != Root && o.Tag == tag).ToList();
+        ShownObjects.Where(o => o != Root && o.Tag == tag).ToList();
 
-    public SceneObject? FindWithTag(string tag) => Shown(Root).FirstOrDefault(o => o != Root && o.Tag == tag);
+    public SceneObject? FindWithTag(string tag) => ShownObjects.FirstOrDefault(o => o != Root && o.Tag == tag);
+
+    /// <summary>
+    /// Every shown object of the scene in tree order, the root first. The list is kept until the tree
+    /// changes and is then built anew, so a caller may go on reading the one it holds.
+    /// </summary>
+    public IReadOnlyList<SceneObject> ShownObjects => shown ??= Shown(Root);
+
+    /// <summary>Something was shown, hidden, moved in the tree or destroyed.</summary>
+    internal void TreeChanged()
+    {
+        shown = null;
+        layoutVersion++;
+    }
+
+    /// <summary>A size, place or scale changed, or a component was added.</summary>
+    internal void LayoutChanged() => layoutVersion++;
+
+    /// <summary>Runs the arrangers if anything they read may have changed since they last ran.</summary>
+    private void ArrangeIfChanged()
+    {
+        if (arrangedVersion == layoutVersion) return;
+        // What the arrangers themselves move counts as a change, so one more pass follows it and
+        // settles whatever a pass moves under an arranger that ran before it.
+        arrangedVersion = layoutVersion;
+        Layout.ArrangeTree(this);
+    }
 
     /// <summary>Shown objects in tree order: a hidden object hides its subtree.</summary>
     public static List<SceneObject> Shown(SceneObject from)
@@ -126,9 +163,9 @@ public sealed class Scene
         Time = now;
         Input = input;
 
-        Layout.ArrangeTree(Root);
+        ArrangeIfChanged();
 
-        foreach (var obj in Shown(Root))
+        foreach (var obj in ShownObjects)
         {
             if (!obj.ActiveInHierarchy) continue; // hidden or destroyed by an earlier step this frame
             foreach (var c in obj.Components.ToArray())
@@ -146,13 +183,16 @@ public sealed class Scene
         }
         Routines.RemoveAll(r => r.IsDone);
 
-        Layout.ArrangeTree(Root);
+        // Input goes last, after the screens have stepped and their routines have run: what a press
+        // changes is not undone by this frame's updates, and it is drawn in this same frame, with
+        // no frame of delay.
+        ArrangeIfChanged();
         Ui.Deliver(input);
 
         foreach (var obj in pendingDestroy.ToArray()) obj.Destroy();
         pendingDestroy.Clear();
 
-        Layout.ArrangeTree(Root);
+        ArrangeIfChanged();
     }
 
     /// <summary>Draws the shown layout through the main camera and any other active cameras.</summary>

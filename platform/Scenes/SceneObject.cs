@@ -52,6 +52,7 @@ public sealed partial class SceneObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Scene?.TreeChanged();
         if (wasActive && !value) StopRoutinesInTree();
     }
 
@@ -65,11 +66,28 @@ public sealed partial class SceneObject
 
     #region Transform
 
-    public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private Vector2 size = new(100, 100);
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { if (localPosition != value) { localPosition = value; Scene?.LayoutChanged(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { if (localScale != value) { localScale = value; Scene?.LayoutChanged(); } }
+    }
 
     /// <summary>Layout size in local units (width, height), centred on the position.</summary>
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size
+    {
+        get => size;
+        set { if (size != value) { size = value; Scene?.LayoutChanged(); } }
+    }
 
     public Vector3 WorldScale => Parent == null ? LocalScale : Parent.WorldScale * LocalScale;
 
@@ -116,10 +134,12 @@ public sealed partial class SceneObject
         var worldPos = WorldPosition;
         var worldScale = WorldScale;
         bool wasActive = ActiveInHierarchy;
+        Scene?.TreeChanged();
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
         SetSceneRecursive(newParent?.Scene);
+        Scene?.TreeChanged();
         if (keepWorldPosition)
         {
             var ps = newParent?.WorldScale ?? Vector3.One;
@@ -144,6 +164,7 @@ public sealed partial class SceneObject
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Scene?.TreeChanged();
     }
 
     /// <summary>A direct child by name, shown or not; null when there is none.</summary>
@@ -181,6 +202,7 @@ public sealed partial class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
+        Scene?.TreeChanged();
         Parent?.children.Remove(this);
         Parent = null;
         MarkDestroyed();
@@ -215,6 +237,7 @@ public sealed partial class SceneObject
         if (component.Owner != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Owner = this;
         components.Add(component);
+        Scene?.LayoutChanged();
         return component;
     }
 

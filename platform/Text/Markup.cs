@@ -2,9 +2,6 @@ using Karvelon.Platform.Rendering;
 
 namespace Karvelon.Platform.Text;
 
-/// <summary>A stretch of text drawn in one colour.</summary>
-public readonly record struct TextRun(string Text, Color Color);
-
 /// <summary>
 /// Reads inline colour tags: "&lt;color=NAME&gt;" … "&lt;/color&gt;", nested, with the names of
 /// <see cref="Color.Parse"/> and #RRGGBB. A tag it does not understand stays as plain text.

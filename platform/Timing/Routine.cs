@@ -3,25 +3,6 @@ using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Platform.Timing;
 
-/// <summary>Something a routine can yield to wait on; checked once per frame on the frame loop.</summary>
-public interface IYieldCondition
-{
-    /// <summary>Called once when yielded, with the scene time then.</summary>
-    void Begin(double now) { }
-    bool IsReady(double now);
-}
-
-/// <summary>Waits a number of seconds: resumes on the first frame at or past the deadline.</summary>
-public sealed class Wait(double seconds) : IYieldCondition
-{
-    private double deadline;
-    public double Seconds { get; } = seconds;
-    public void Begin(double now) => deadline = now + Seconds;
-    // A zero wait still gives up the current frame. The tolerance keeps "now + seconds" rounding from
-    // pushing a wait that ends exactly on a frame to the frame after it.
-    public bool IsReady(double now) => now >= deadline - 1e-9;
-}
-
 /// <summary>A timed routine owned by a component; see <see cref="Component.StartRoutine"/>.</summary>
 public sealed class Routine
 {

@@ -2,12 +2,6 @@ using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Platform.Widgets;
 
-/// <summary>Told when the pointer goes down inside an object's <see cref="BoxHitArea"/>.</summary>
-public interface IPointerDownHandler
-{
-    void OnPointerDown();
-}
-
 /// <summary>
 /// A 2D box (the owner's size, unless set) that notices the pointer going down inside it and tells
 /// every <see cref="IPointerDownHandler"/> on the owner. Switched off, it notices nothing.

@@ -3,31 +3,11 @@ using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Platform.Widgets;
 
-/// <summary>The press handlers of a control, added and removed at run time.</summary>
-public sealed class PressEvent
-{
-    private readonly List<Action> handlers = [];
-    public void AddListener(Action handler) => handlers.Add(handler);
-    public void RemoveListener(Action handler) => handlers.Remove(handler);
-    public void RemoveAllListeners() => handlers.Clear();
-    public int Count => handlers.Count;
-    /// <summary>Calls every handler in the order they were added.</summary>
-    public void Invoke()
-    {
-        foreach (var h in handlers.ToArray()) h();
-    }
-    internal PressEvent Copy()
-    {
-        var e = new PressEvent();
-        e.handlers.AddRange(handlers);
-        return e;
-    }
-}
-
 /// <summary>
 /// A press control: the pointer going down and coming up over it, or Enter/Space while it has the
 /// keyboard focus, calls its handlers. Hover, press and disabled looks tint the image on the same
-/// object and grow or shrink the control a little.
+/// object and grow or shrink the control a little; when it cannot be pressed, the caption and the
+/// icons under it are dimmed with it.
 /// </summary>
 public sealed class Button : Widget
 {
@@ -43,9 +23,13 @@ public sealed class Button : Widget
     /// <summary>The pointer is over it (set by the frame loop).</summary>
     public bool IsHovered { get; internal set; }
     /// <summary>Held down by the pointer, or just pressed from the keyboard.</summary>
-    public bool IsHeld => heldByPointer || Scene.Frame <= keyFlashUntilFrame;
+    public bool IsHeld => heldByPointer || Scene.Time <= keyFlashUntil + 1e-9;
     internal bool heldByPointer;
-    internal long keyFlashUntilFrame = -1;
+    /// <summary>Until when (scene time) a press from the keyboard shows the pressed look.</summary>
+    internal double keyFlashUntil = double.NegativeInfinity;
+
+    /// <summary>How long a press from the keyboard shows the pressed look.</summary>
+    public const double KeyFlashSeconds = 0.1;
 
     /// <summary>
     /// Done with for good (an answered question's answers): it keeps its look, but takes no more
@@ -60,6 +44,7 @@ public sealed class Button : Widget
     public void Press()
     {
         if (!CanPress) return;
+        Scene.NotifyPressed(this);
         Scene.Guard(this, "press", onClick.Invoke);
     }
 
@@ -75,19 +60,8 @@ public sealed class Button : Widget
         copy.onClick = onClick.Copy();
         copy.heldByPointer = false;
         copy.IsHovered = false;
-        copy.keyFlashUntilFrame = -1;
+        copy.keyFlashUntil = double.NegativeInfinity;
         copy.Spent = false;
         return copy;
     }
-}
-
-/// <summary>
-/// Marks a panel that sits over everything else while shown (an end panel, a picture panel): the
-/// keyboard focus stays inside the topmost shown one, and Esc presses its <see cref="Escape"/>
-/// control (or hides it) before it goes back from the screen.
-/// </summary>
-public sealed class ModalScope : Component
-{
-    /// <summary>The control Esc presses to close the panel (its close or menu control).</summary>
-    public Button? Escape { get; set; }
 }

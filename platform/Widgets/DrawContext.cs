@@ -37,61 +37,15 @@ public sealed class DrawContext
     internal void PushZoom(Vector2 centre, float scale) => zoom.Push((centre, scale));
     internal void PopZoom() => zoom.Pop();
 
-    /// <summary>The look of the nearest press control on the object or above it.</summary>
+    /// <summary>
+    /// The look of a press control on the object itself; under a control that cannot be pressed
+    /// (a caption, an icon), its disabled look.
+    /// </summary>
     internal Color TintFor(SceneObject obj)
     {
-        var b = obj.GetComponent<Button>();
-        return b?.Tint ?? Color.White;
-    }
-}
-
-internal static class Drawing
-{
-    public static void DrawTree(Scene scene, IRenderer renderer, Camera main)
-    {
-        var claimed = new HashSet<SceneObject>();
-        foreach (var o in Scene.Shown(scene.Root))
-            foreach (var c in o.Components)
-                if (c is Camera cam && cam != main && cam.Target != null) claimed.Add(cam.Target);
-
-        var ctx = new DrawContext(renderer, main);
-        DrawObject(scene.Root, ctx, claimed, main);
-        var focused = scene.Ui.FocusVisible ? scene.Ui.Focused : null;
-        if (focused != null && focused.Owner.ActiveInHierarchy)
-        {
-            var r = ctx.ScreenRect(focused.Owner).Inset(-6);
-            renderer.StrokeRect(r, Color.From8(0x1E, 0x6F, 0xD9), 4, 14);
-        }
-    }
-
-    private static void DrawObject(SceneObject obj, DrawContext ctx, HashSet<SceneObject> claimed, Camera main)
-    {
-        if (!obj.ActiveSelf) return;
-        var button = obj.GetComponent<Button>();
-        bool zoomed = false;
-        if (button != null && button.VisualScale != 1)
-        {
-            ctx.PushZoom(ctx.ScreenRect(obj).Centre, button.VisualScale);
-            zoomed = true;
-        }
-        var rect = ctx.ScreenRect(obj);
-        foreach (var c in obj.Components)
-        {
-            if (c is Widget w && w.Enabled) w.Draw(ctx, rect);
-            else if (c is Camera cam && cam != main && cam.Target is { } target && target.ActiveInHierarchy)
-            {
-                var vp = cam.ViewRect(obj.Scene!);
-                ctx.Renderer.PushClip(vp);
-                if (cam.Background is Color bg) ctx.Renderer.FillRect(vp, bg);
-                var saved = ctx.Camera;
-                ctx.Camera = cam;
-                DrawObject(target, ctx, [], main);
-                ctx.Camera = saved;
-                ctx.Renderer.PopClip();
-            }
-        }
-        foreach (var child in obj.Children)
-            if (!claimed.Contains(child)) DrawObject(child, ctx, claimed, main);
-        if (zoomed) ctx.PopZoom();
+        if (obj.GetComponent<Button>() is { } own) return own.Tint;
+        for (var o = obj.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<Button>() is { } b) return b.Interactable ? Color.White : b.DisabledTint;
+        return Color.White;
     }
 }

@@ -21,16 +21,16 @@ internal sealed class KeyboardFocus(Scene scene)
     /// <summary>Controls the keyboard can reach now, in tree order.</summary>
     public List<Button> Reachable()
     {
-        var shown = Scene.Shown(scene.Root);
+        var shown = scene.ShownObjects;
         var modal = TopModal(shown);
         IEnumerable<SceneObject> pool = modal != null ? Scene.Shown(modal.Owner) : shown;
         return pool.Select(o => o.GetComponent<Button>()).OfType<Button>().Where(b => b.CanPress).ToList();
     }
 
     /// <summary>The topmost shown modal panel, or null.</summary>
-    public ModalScope? TopModal() => TopModal(Scene.Shown(scene.Root));
+    public ModalScope? TopModal() => TopModal(scene.ShownObjects);
 
-    private static ModalScope? TopModal(List<SceneObject> shown) =>
+    private static ModalScope? TopModal(IReadOnlyList<SceneObject> shown) =>
         shown.LastOrDefault(o => o.GetComponent<ModalScope>() != null)?.GetComponent<ModalScope>();
 
     /// <summary>Moves the focus on if the control it is on can no longer be reached.</summary>

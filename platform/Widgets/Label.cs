@@ -4,41 +4,48 @@ using Karvelon.Platform.Text;
 
 namespace Karvelon.Platform.Widgets;
 
-public enum HAlign { Left, Centre, Right }
-public enum VAlign { Top, Middle, Bottom }
-
 /// <summary>
 /// Text over the owner's rectangle, wrapped at spaces and shrunk to fit when it would overflow.
 /// Inline colour tags are drawn as colours. Switched off, it is not drawn. Layout is redone only
-/// when the text, the size or the rectangle changes.
+/// when the text, a setting it reads or the rectangle changes.
 /// </summary>
 public sealed class Label : Widget
 {
     private string text = "";
     private LaidOut? cache;
+    private Color color = Color.From8(0x3B, 0x2A, 0x1E);
+    private float minFontSize = 12;
+    private HAlign align = HAlign.Centre;
+    private VAlign verticalAlign = VAlign.Middle;
+    private bool wrap = true;
+    private float lineSpacing = 1.15f;
 
-
+    /// <summary>The text; setting the text it already has keeps the layout.</summary>
     public string Text
     {
         get => text;
-        set { text = value ?? ""; cache = null; }
+        set => Set(ref text, value ?? "");
     }
-
-    private Color color = Color.From8(0x3B, 0x2A, 0x1E);
 
     public float FontSize { get; set; } = 32;
-    public float MinFontSize { get; set; } = 12;
+    public float MinFontSize { get => minFontSize; set => Set(ref minFontSize, value); }
 
     /// <summary>The colour of text outside colour tags.</summary>
-    public Color Color
+    public Color Color { get => color; set => Set(ref color, value); }
+    public HAlign Align { get => align; set => Set(ref align, value); }
+    public VAlign VerticalAlign { get => verticalAlign; set => Set(ref verticalAlign, value); }
+    public bool Wrap { get => wrap; set => Set(ref wrap, value); }
+    public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
+
+    // Anything the layout reads drops it when it changes; the font size and the rectangle are
+    // compared when it is drawn.
+    private void Set<T>(ref T field, T value)
     {
-        get => color;
-        set { if (color != value) { color = value; cache = null; } }
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        cache = null;
     }
-    public HAlign Align { get; set; } = HAlign.Centre;
-    public VAlign VerticalAlign { get; set; } = VAlign.Middle;
-    public bool Wrap { get; set; } = true;
-    public float LineSpacing { get; set; } = 1.15f;
+
     /// <summary>A soft shadow behind the text, for text over pictures.</summary>
     public Color? Shadow { get; set; }
 

@@ -90,7 +90,7 @@ public sealed class UiInput
                     else if (Focused is { CanPress: true } f)
                     {
                         focus.Visible = true;
-                        f.keyFlashUntilFrame = scene.Frame + 6;
+                        f.keyFlashUntil = scene.Time + Button.KeyFlashSeconds;
                         f.Press();
                     }
                     else focus.Tab(1);
@@ -118,7 +118,7 @@ public sealed class UiInput
         if (cam == null) return null;
         var ctx = new DrawContext(new MeasuringRenderer(), cam);
         SceneObject? top = null;
-        foreach (var o in Candidates(scene.Root, ClaimedTargets()))
+        foreach (var o in Candidates())
         {
             bool catches = o.Components.Any(c => c is Widget { Enabled: true } w && w.CatchesPointer)
                 || o.Components.Any(c => c is BoxHitArea { Enabled: true });
@@ -144,26 +144,23 @@ public sealed class UiInput
         return new Hit(top, null, null);
     }
 
-    private HashSet<SceneObject> ClaimedTargets()
+    /// <summary>The shown objects the main camera draws, in tree order: those under another camera's target are left out.</summary>
+    private List<SceneObject> Candidates()
     {
-        var set = new HashSet<SceneObject>();
-        foreach (var o in Scene.Shown(scene.Root))
-            foreach (var c in o.Components)
-                if (c is Camera cam && cam != scene.MainCamera && cam.Target != null) set.Add(cam.Target);
-        return set;
-    }
-
-    private static IEnumerable<SceneObject> Candidates(SceneObject from, HashSet<SceneObject> claimed)
-    {
-        if (!from.ActiveSelf || claimed.Contains(from)) yield break;
-        yield return from;
-        foreach (var c in from.Children.ToArray())
-            foreach (var d in Candidates(c, claimed))
-                yield return d;
+        var shown = scene.ShownObjects;
+        var left = Drawing.ClaimedTargets(scene);
+        var result = new List<SceneObject>(shown.Count);
+        foreach (var o in shown)
+        {
+            // tree order: a parent comes before its children, so a left-out parent is known by then
+            if (left.Contains(o) || (o.Parent != null && left.Contains(o.Parent))) left.Add(o);
+            else result.Add(o);
+        }
+        return result;
     }
 
     private IEnumerable<Button> AllButtons() =>
-        Scene.Shown(scene.Root).Select(o => o.GetComponent<Button>()).OfType<Button>();
+        scene.ShownObjects.Select(o => o.GetComponent<Button>()).OfType<Button>();
 
     /// <summary>Controls the keyboard can reach now: shown and pressable, inside the topmost shown modal panel if any.</summary>
     public List<Button> Focusable() => focus.Reachable();

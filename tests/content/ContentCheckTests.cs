@@ -87,7 +87,8 @@ public sealed class ContentCheckTests
     [InlineData("puzzle piece out of place", "resources/data1.json", "data1[4]", "piece 4 of the cut is id '4', col '4', row '0'")]
     [InlineData("puzzle piece missing", "pictures/2/17.png", "puzzle 2 piece 17", "is missing")]
     [InlineData("puzzle whole picture missing", "pictures/images/3.png", "puzzle 3 whole picture", "is missing")]
-    [InlineData("comic page missing", "pictures/comixImage/5.png", "page 5", "is missing")]
+    [InlineData("comic page missing", "pictures/comixImage/5.png", "page 5 in Armenian", "is missing")]
+    [InlineData("English comic page missing", "pictures/comixImageEng/7.png", "page 7 in English", "is missing")]
     // Characters of each language
     [InlineData("English holds an 8-bit code point", "resources/dataQEng.json", "data[0]", "the question holds 'é' (U+00E9), which this app draws as Armenian")]
     [InlineData("English holds an Armenian letter", "resources/galleryDataEng.json", "authorData[2]", "the title holds the Armenian letter 'Ա' (U+0531)")]
@@ -294,6 +295,7 @@ public sealed class ContentCheckTests
             case "puzzle piece missing": f.MissingPictures.Add("2/17"); break;
             case "puzzle whole picture missing": f.MissingPictures.Add("images/3"); break;
             case "comic page missing": f.MissingPictures.Add("comixImage/5"); break;
+            case "English comic page missing": f.MissingPictures.Add("comixImageEng/7"); break;
 
             case "English holds an 8-bit code point": r["dataQEng"].data![0].question = "Caf\u00E9 question"; break;
             case "English holds an Armenian letter": r["galleryDataEng"].authorData![2].title = "Picture \u0531"; break;

@@ -1,6 +1,7 @@
 using Karvelon.Content;
 using Karvelon.Platform.Text;
 using Karvelon.Shell;
+using Karvelon.Pictures;
 
 namespace Karvelon.Content.Tests;
 
@@ -73,7 +74,11 @@ internal sealed class ContentFixture : IDisposable
             yield return $"images/{x}";
             for (int i = 0; i < 35; i++) yield return $"{x}/{i}";
         }
-        for (int n = 0; n < 6; n++) yield return $"comixImage/{n}";
+        for (int n = 0; n < ComicsContentRules.PageCount; n++)
+        {
+            yield return $"comixImage/{n}";
+            yield return $"comixImageEng/{n}";
+        }
     }
 
     public ContentFixture Write()

@@ -33,7 +33,7 @@ public sealed class ComicsTests : IDisposable
     }
 
     [Fact]
-    public void TheButtonsShowWhileAStepTheirWayIsPossibleAndSixPagesAreReachable()
+    public void TheButtonsShowWhileAStepTheirWayIsPossibleAndEveryPageIsReachable()
     {
         Open();
         Assert.Equal(0, Comics.index);
@@ -41,7 +41,7 @@ public sealed class ComicsTests : IDisposable
         Assert.False(Shown("Previous"));
         Assert.True(Shown("Next"));
 
-        for (int n = 1; n <= 5; n++)
+        for (int n = 1; n < ComicsContentRules.PageCount; n++)
         {
             game.Host.Click("ComicsPanel/Next");
             Assert.Equal(n, Comics.index);
@@ -53,7 +53,7 @@ public sealed class ComicsTests : IDisposable
 
         game.Host.Click("ComicsPanel/Previous");
         game.Host.Frame();
-        Assert.Equal(("comixImage/4", true, true), (Page, Shown("Previous"), Shown("Next")));
+        Assert.Equal(("comixImage/" + (ComicsContentRules.PageCount - 2), true, true), (Page, Shown("Previous"), Shown("Next")));
 
         game.Host.Click("ComicsPanel/First");
         game.Host.Frame();
@@ -86,10 +86,33 @@ public sealed class ComicsTests : IDisposable
         Assert.Equal(2, Comics.index);
 
         // past the last page (only reachable by calling it): nothing is packaged there
-        Comics.index = 5;
+        Comics.index = ComicsContentRules.PageCount - 1;
         Comics.plus();
-        Assert.Equal(6, Comics.index);
+        Assert.Equal(ComicsContentRules.PageCount, Comics.index);
         Assert.Equal("comixImage/4", Page);
+    }
+
+    [Fact]
+    public void PagesAreLetteredInTheCurrentLanguageAndFollowASwitch()
+    {
+        Open();
+        game.Host.Click("ComicsPanel/Next");
+        Assert.Equal("comixImage/1", Page);
+
+        game.Host.Scene.Find("LanguageController")!.GetComponent<Karvelon.Shell.LanguageController>()!.Armenian();
+        game.Host.Frame(); // Armenian() is the switch that makes English current
+        Assert.Equal("comixImageEng/1", Page);
+        game.Host.Click("ComicsPanel/Next");
+        Assert.Equal("comixImageEng/2", Page);
+
+        // an English page that cannot be read: the Armenian one stands in
+        content.BreakPicture("comixImageEng/3");
+        game.Host.Click("ComicsPanel/Next");
+        Assert.Equal("comixImage/3", Page);
+
+        game.Host.Scene.Find("LanguageController")!.GetComponent<Karvelon.Shell.LanguageController>()!.English();
+        game.Host.Click("ComicsPanel/Previous");
+        Assert.Equal("comixImage/2", Page);
     }
 
     private static Touch T(int id, float x, float y, float dx = 0, float dy = 0) => new(id, new Vector2(x, y), new Vector2(dx, dy));

@@ -47,7 +47,8 @@ public sealed class GalleryTests : IDisposable
         Open();
         var thumbs = Game.Host.Find("GalleryPanel/Gallery").Children;
         Assert.Equal(Enumerable.Range(0, 12).Select(k => k.ToString()), thumbs.Select(t => t.Name));
-        Assert.Equal(Enumerable.Range(0, 12).Select(k => "photo/" + k), thumbs.Select(t => t.GetComponent<Image>()!.Sprite!.Picture.Path));
+        // the grid shows the small copies made for it
+        Assert.Equal(Enumerable.Range(0, 12).Select(k => "thumbs/photo/" + k), thumbs.Select(t => t.GetComponent<Image>()!.Sprite!.Picture.Path));
         // laid out by the grid: four to a row from the top left
         Assert.True(thumbs[0].WorldPosition.X < thumbs[1].WorldPosition.X);
         Assert.Equal(thumbs[0].WorldPosition.Y, thumbs[3].WorldPosition.Y);

@@ -12,7 +12,7 @@ internal sealed class PictureContent : IDisposable
 {
     private static readonly Dictionary<(int, int), byte[]> encoded = [];
 
-    public PictureContent(int puzzles = 4, int photos = 12, int pages = 6)
+    public PictureContent(int puzzles = Karvelon.Pictures.PuzzleContentRules.PictureCount, int photos = Karvelon.Pictures.GalleryContentRules.MinPictures, int pages = Karvelon.Pictures.ComicsContentRules.PageCount)
     {
         Dir = Directory.CreateTempSubdirectory("karvelon-pictures").FullName;
         for (int x = 0; x < puzzles; x++)
@@ -21,7 +21,11 @@ internal sealed class PictureContent : IDisposable
             for (int i = 0; i < 35; i++) Picture($"{x}/{i}", 100, 100);
         }
         for (int k = 0; k < photos; k++) Picture($"photo/{k}", 800, 560);
-        for (int n = 0; n < pages; n++) Picture($"comixImage/{n}", 720, 1000);
+        for (int n = 0; n < pages; n++)
+        {
+            Picture($"comixImage/{n}", 720, 1000);
+            Picture($"comixImageEng/{n}", 720, 1000);
+        }
     }
 
     public string Dir { get; }

@@ -37,7 +37,12 @@ internal sealed class PictureGame : IDisposable
         return Puzzle.Puzzle;
     }
 
-    public void Choose(int picture) => Host.Click("PuzzlePanel/Choices/Choice" + picture);
+    /// <summary>Chooses a picture, first bringing the choice back with the header's control when a puzzle has folded it away.</summary>
+    public void Choose(int picture)
+    {
+        if (Host.Scene.Find("PuzzlePanel/Choices") == null) Host.Click("PuzzlePanel/Header/PicturesButton");
+        Host.Click("PuzzlePanel/Choices/Choice" + picture);
+    }
 
     public SceneObject Sort => Host.Find("sort");
     public SceneObject Slots => Host.Find("PuzzleController");
@@ -46,6 +51,10 @@ internal sealed class PictureGame : IDisposable
     public SceneObject TopPiece() => Sort.Children[^1];
 
     public static DragObject DragOf(SceneObject piece) => piece.GetComponent<DragObject>()!;
+
+    /// <summary>The image that shows a piece's picture.</summary>
+    public static Karvelon.Platform.Widgets.Image PictureOf(SceneObject piece) =>
+        piece.Child("Picture")!.GetComponent<Karvelon.Platform.Widgets.Image>()!;
 
     /// <summary>Drags the top piece of the tray to a world position, releasing it there.</summary>
     public SceneObject DropTopPiece(Func<SceneObject, Vector3> at, int frames = 4)

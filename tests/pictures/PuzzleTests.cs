@@ -1,6 +1,7 @@
 using Karvelon.Platform.Input;
 using System.Numerics;
 using Karvelon.Pictures;
+using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 
@@ -41,7 +42,7 @@ public sealed class PuzzleTests : IDisposable
         game.Choose(2);
         Assert.Equal("2", puzzle.imageId);
         Assert.Equal(2, puzzle.y);
-        Assert.Equal("2/0", game.Sort.Children[0].GetComponent<Image>()!.Sprite!.Picture.Path);
+        Assert.Equal("2/0", PictureGame.PictureOf(game.Sort.Children[0]).Sprite!.Picture.Path);
         Assert.Equal("2/34", puzzle.targets[34].GetComponent<Image>()!.Sprite!.Picture.Path);
 
         game.PlacePieces(left: 1);
@@ -56,7 +57,7 @@ public sealed class PuzzleTests : IDisposable
         {
             var drag = PictureGame.DragOf(piece);
             Assert.True(drag.IsFixed);
-            Assert.Equal(drag.target!.WorldPosition, piece.WorldPosition);
+            Assert.True(Vector3.Distance(drag.target!.WorldPosition, piece.WorldPosition) < 1e-3f);
             Assert.False(piece.GetComponent<BoxHitArea>()!.Enabled);
         }
         Assert.True(puzzle.endpanel.ActiveSelf);
@@ -65,6 +66,10 @@ public sealed class PuzzleTests : IDisposable
         Assert.Equal(puzzle.score, game.Host.Prefs.GetInt("highscorepuzzal"));
         Assert.Equal("images/2", puzzle.endImage!.Sprite!.Picture.Path);
         Assert.NotNull(game.Host.Scene.Find("EndPanel/Card/Again"));
+        // the board shows the whole picture in place of the pieces, without a line of the cut
+        Assert.True(game.Puzzle.Finished.ActiveInHierarchy);
+        Assert.Equal("images/2", game.Puzzle.Finished.GetComponent<Image>()!.Sprite!.Picture.Path);
+        Assert.False(puzzle.curentParent.ActiveInHierarchy);
     }
 
     [Fact]
@@ -74,7 +79,7 @@ public sealed class PuzzleTests : IDisposable
         game.Choose(0);
         var slots = puzzle.targets;
         Assert.Equal(game.Slots.Children, slots);
-        float size = PuzzleActivity.PieceSize;
+        float size = PuzzleActivity.PieceWorldSize;
         for (int i = 0; i < 35; i++)
         {
             var expected = slots[0].WorldPosition + new Vector3(i % 7 * size, -(i / 7) * size, 0);
@@ -103,7 +108,7 @@ public sealed class PuzzleTests : IDisposable
         Assert.Equal(35, game.Host.Scene.FindAllWithTag("puzzledrag").Count);
         Assert.Equal(35, game.Sort.Children.Count);
         Assert.Empty(puzzle.curentParent!.Children);
-        Assert.All(game.Sort.Children, p => Assert.StartsWith("1/", p.GetComponent<Image>()!.Sprite!.Picture.Path));
+        Assert.All(game.Sort.Children, p => Assert.StartsWith("1/", PictureGame.PictureOf(p).Sprite!.Picture.Path));
         Assert.All(game.Sort.Children, p => Assert.Contains(PictureGame.DragOf(p).target!, puzzle.targets));
 
         game.Choose(1); // the same picture again
@@ -134,11 +139,40 @@ public sealed class PuzzleTests : IDisposable
         }
         else
         {
-            // away from the slot: back inside the drop rectangle, in the tray, waiting for the next press
-            Assert.Equal(new Vector3(6, 5, 0), new Vector3(MathF.Abs(piece.WorldPosition.X), MathF.Abs(piece.WorldPosition.Y), 0));
+            // a miss stays where it was let go, in the tray, waiting for the next press
+            var at = drag.target!.WorldPosition + new Vector3(dx, dy, 0);
+            Assert.True(Vector3.Distance(at, piece.WorldPosition) < 0.01f, $"{piece.WorldPosition}, dropped at {at}");
             Assert.False(drag.IsPressed);
             Assert.Same(game.Sort, piece.Parent);
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void ADropAThirdOfASideFromTheSlotSnapsAndTwoThirdsDoesNotAtEveryWindowSize(int width, int height)
+    {
+        var puzzle = game.OpenPuzzle();
+        game.Choose(0);
+        var fit = Letterbox.Fit(new Vector2(width, height), game.Host.Scene.ReferenceSize);
+        var camera = game.Host.Scene.MainCamera!;
+        // a piece's side and the drops measured in the window's own pixels
+        var (_, half) = game.TopPiece().WorldBox();
+        float side = 2 * half.X * camera.PixelsPerUnit * fit.Scale;
+        Vector3 Beside(SceneObject p, Vector2 by)
+        {
+            var slot = fit.ToWindow(camera.WorldToScreen(PictureGame.DragOf(p).target!.WorldPosition));
+            return camera.ScreenToWorld(fit.ToReference(slot + by));
+        }
+
+        var far = game.DropTopPiece(p => Beside(p, new Vector2(0, -side * 2 / 3)));
+        Assert.False(PictureGame.DragOf(far).IsFixed);
+        var near = game.DropTopPiece(p => Beside(p, new Vector2(side / 3 - 0.01f, 0)));
+        Assert.True(PictureGame.DragOf(near).IsFixed);
+        var slant = game.DropTopPiece(p => Beside(p, new Vector2(side / 4, side / 5)));
+        Assert.True(PictureGame.DragOf(slant).IsFixed);
+        Assert.Equal(33, puzzle.count);
     }
 
     [Theory]
@@ -154,22 +188,77 @@ public sealed class PuzzleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(8f, -7f, 6f, -5f)]
-    [InlineData(-300f, 200f, -6f, 5f)]
-    [InlineData(3f, -2f, 3f, -2f)]
-    public void APieceDroppedAwayFromItsSlotIsPulledIntoTheDropRectangle(float x, float y, float restX, float restY)
+    [InlineData(300f, 200f, true)]    // anywhere in the play area: stays
+    [InlineData(1100f, 700f, true)]
+    [InlineData(640f, 170f, true)]    // on the board, beside a slot
+    [InlineData(2f, 798f, false)]     // a corner: pulled in until the whole picture shows
+    [InlineData(700f, 20f, false)]    // the header: pulled down below it
+    [InlineData(1279f, 400f, false)]
+    public void AMissedPieceStaysWhereItWasDroppedKeptWhollyInThePlayArea(float x, float y, bool inside)
     {
         game.OpenPuzzle();
         game.Choose(0);
-        var piece = game.DropTopPiece(_ => new Vector3(x, y, 0));
-        Assert.Equal(new Vector3(restX, restY, 0), piece.WorldPosition);
-        // the middle of the screen is inside the tray, so the piece can be picked up again
-        var tray = game.Puzzle.Tray.WorldBox();
-        Assert.True(MathF.Abs(piece.WorldPosition.X - tray.Centre.X) < tray.Half.X - PuzzleActivity.PieceSize / 2);
-        Assert.True(MathF.Abs(piece.WorldPosition.Y - tray.Centre.Y) < tray.Half.Y - PuzzleActivity.PieceSize / 2);
+        var camera = game.Host.Scene.MainCamera!;
+        var piece = game.DropTopPiece(_ => camera.ScreenToWorld(new Vector2(x, y)));
+        Assert.False(PictureGame.DragOf(piece).IsFixed);
+        var (centre, half) = DragObject.PictureBox(piece);
+        var shown = camera.WorldToScreen(new Vector3(centre, 0));
+        float h = half.X * camera.PixelsPerUnit;
+        // the play area runs under the header (96 pixels) to the window's edges
+        var expected = inside ? new Vector2(x, y) : new Vector2(Math.Clamp(x, h, 1280 - h), Math.Clamp(y, 96 + h, 800 - h));
+        Assert.Equal(expected.X, shown.X, 2);
+        Assert.Equal(expected.Y, shown.Y, 2);
         Assert.Same(piece, game.TopPiece());
         game.PlaceTopPiece();
         Assert.True(PictureGame.DragOf(piece).IsFixed);
+    }
+
+    [Fact]
+    public void WithoutAPlayAreaAMissedPieceIsClampedIntoTheDropRectangle()
+    {
+        using var host = new Karvelon.Platform.Headless.HeadlessHost();
+        host.Scene.MainCamera = host.Scene.Root.AddChild("camera").Add(new Camera { OrthographicSize = 20 });
+        var piece = host.Scene.Root.AddChild("piece");
+        piece.Size = new Vector2(2, 2);
+        piece.Add(new BoxHitArea());
+        var drag = piece.Add(new DragObject { target = Karvelon.Shell.Ui.At(host.Scene.Root.AddChild("slot"), -15, 15) });
+        host.Frame();
+        host.Drag(piece, new Vector3(8, -7, 0));
+        Assert.Equal(new Vector3(6, -5, 0), piece.WorldPosition);
+        host.Drag(piece, new Vector3(3, -2, 0));
+        Assert.Equal(new Vector3(3, -2, 0), piece.WorldPosition);
+        Assert.False(drag.IsFixed);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void AfterTheScatterEveryPieceShowsAtLeastHalfAndNoneLiesOnTheBoard(int seed)
+    {
+        using var seeded = new PictureGame(content, seed: seed);
+        seeded.OpenPuzzle();
+        seeded.Choose(seed % PuzzleActivity.Pictures);
+        var boxes = seeded.Sort.Children.Select(DragObject.PictureBox).ToList();
+        var frame = seeded.Puzzle.Frame.WorldBox();
+        var play = seeded.Puzzle.Tray.WorldBox();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var (c, h) = boxes[i];
+            Assert.False(MathF.Abs(c.X - frame.Centre.X) < h.X + frame.Half.X && MathF.Abs(c.Y - frame.Centre.Y) < h.Y + frame.Half.Y, $"piece {i} lies on the board");
+            Assert.True(MathF.Abs(c.X - play.Centre.X) + h.X <= play.Half.X + 0.01f && MathF.Abs(c.Y - play.Centre.Y) + h.Y <= play.Half.Y + 0.01f, $"piece {i} leaves the play area");
+            // a fine grid of points over the piece, against every piece drawn over it
+            int hidden = 0, points = 0;
+            for (float u = -0.95f; u < 1; u += 0.1f)
+                for (float v = -0.95f; v < 1; v += 0.1f)
+                {
+                    points++;
+                    var p = c + new Vector2(u * h.X, v * h.Y);
+                    if (boxes.Skip(i + 1).Any(b => MathF.Abs(p.X - b.Centre.X) < b.Half.X && MathF.Abs(p.Y - b.Centre.Y) < b.Half.Y)) hidden++;
+                }
+            Assert.True(hidden <= points * 0.55f, $"piece {i} is {hidden * 100 / points}% covered");
+        }
     }
 
     [Fact]
@@ -199,7 +288,7 @@ public sealed class PuzzleTests : IDisposable
         game.OpenPuzzle();
         game.Choose(0);
         var others = game.Sort.Children.Take(34).ToDictionary(p => p, p => p.WorldPosition);
-        game.DropTopPiece(_ => new Vector3(100, 100, 0));
+        game.DropTopPiece(_ => new Vector3(40, 40, 0));
         Assert.All(others, o => Assert.Equal(o.Value, o.Key.WorldPosition));
     }
 
@@ -215,7 +304,7 @@ public sealed class PuzzleTests : IDisposable
         host.Frame();
         host.MoveTo(new Vector2(300, 500));
         host.Frame();
-        Assert.Equal(new Vector3(300 - 640, 400 - 500, 0), piece.WorldPosition);
+        Assert.Equal(new Vector3((300 - 640) / PuzzleActivity.PixelsPerUnit, (400 - 500) / PuzzleActivity.PixelsPerUnit, 0), piece.WorldPosition);
         Assert.True(PictureGame.DragOf(piece).IsPressed);
         Assert.True(piece.GetComponent<PieceLook>()!.IsLifted);
         host.PointerUp();
@@ -261,7 +350,7 @@ public sealed class PuzzleTests : IDisposable
         var ys = new List<float>();
         for (int round = 0; round < 6; round++)
         {
-            game.Choose(round % 4);
+            game.Choose(round % PuzzleActivity.Pictures);
             foreach (var p in game.Sort.Children)
             {
                 var local = p.LocalPosition;
@@ -281,10 +370,56 @@ public sealed class PuzzleTests : IDisposable
         var tray = game.Puzzle.Tray.WorldBox();
         foreach (var p in game.Sort.Children)
         {
-            var (c, half) = p.WorldBox();
-            Assert.True(MathF.Abs(c.X - tray.Centre.X) + half.X <= tray.Half.X);
-            Assert.True(MathF.Abs(c.Y - tray.Centre.Y) + half.Y <= tray.Half.Y);
+            var (c, half) = DragObject.PictureBox(p);
+            Assert.True(MathF.Abs(c.X - tray.Centre.X) + half.X <= tray.Half.X + 0.01f);
+            Assert.True(MathF.Abs(c.Y - tray.Centre.Y) + half.Y <= tray.Half.Y + 0.01f);
         }
+    }
+
+    [Fact]
+    public void TheChoiceFoldsAwayOnceAPictureIsChosenAndTheHeaderBringsItBack()
+    {
+        game.OpenPuzzle();
+        var host = game.Host;
+        Assert.Null(host.Scene.Find("PuzzlePanel/Header/PicturesButton"));
+        host.Click("PuzzlePanel/Choices/Choice1");
+        Assert.Null(host.Scene.Find("PuzzlePanel/Choices"));
+        Assert.NotNull(host.Scene.Find("PuzzlePanel/PuzzleFrame"));
+        host.Click("PuzzlePanel/Header/PicturesButton");
+        Assert.NotNull(host.Scene.Find("PuzzlePanel/Choices"));
+        // the choice lies over the pieces: a press there reaches no piece
+        var covered = game.Sort.Children[^1];
+        host.Drag(covered, Vector3.Zero);
+        Assert.False(PictureGame.DragOf(covered).IsFixed);
+        Assert.Equal(35, game.Sort.Children.Count);
+        host.Click("PuzzlePanel/Header/PicturesButton");
+        Assert.Null(host.Scene.Find("PuzzlePanel/Choices"));
+        Assert.Equal(35, game.Puzzle.Puzzle.count);
+    }
+
+    [Fact]
+    public void APieceInHandNearEnoughToSnapLightsItsSlot()
+    {
+        game.OpenPuzzle();
+        game.Choose(0);
+        var host = game.Host;
+        var camera = host.Scene.MainCamera!;
+        var piece = game.TopPiece();
+        var slot = PictureGame.DragOf(piece).target!;
+        host.PointerDown(host.ScreenCentre(piece));
+        host.Frame();
+        host.MoveTo(camera.WorldToScreen(slot.WorldPosition + new Vector3(7, 5, 0)));
+        host.Frames(2);
+        Assert.Same(slot, game.Puzzle.Glow.Showing);
+        Assert.True(game.Puzzle.Glow.glow!.ActiveInHierarchy);
+        Assert.True(piece.GetComponent<PieceLook>()!.IsLifted);
+        host.MoveTo(camera.WorldToScreen(slot.WorldPosition + new Vector3(12, 0, 0)));
+        host.Frames(2);
+        Assert.Null(game.Puzzle.Glow.Showing);
+        Assert.False(game.Puzzle.Glow.glow!.ActiveInHierarchy);
+        host.PointerUp();
+        host.Frame();
+        Assert.False(PictureGame.DragOf(piece).IsFixed);
     }
 
     [Fact]

@@ -59,6 +59,20 @@ public sealed class PuzzleTimeTests : IDisposable
     }
 
     [Fact]
+    public void TheClockRunsFromTheChoiceAndStopsAtTheScoredTime()
+    {
+        game.OpenPuzzle();
+        var clock = game.Puzzle.Clock;
+        game.Choose(1);
+        game.Host.Advance(3);
+        Assert.Equal("0:03", clock.label!.Text);
+        Complete(0, 65.5);
+        game.Host.Advance(5);
+        Assert.Equal(66, clock.Seconds);
+        Assert.Equal("1:06", clock.label.Text);
+    }
+
+    [Fact]
     public void TheFirstCompletionIsStoredASlowerOneKeepsItAFasterOneReplacesIt()
     {
         var puzzle = game.OpenPuzzle();
@@ -146,8 +160,10 @@ public sealed class PuzzleSetUpTests : IDisposable
         random.Draws.Clear();
         activity.Choose(1);
 
-        Assert.Equal(70, random.Draws.Count);
-        for (int i = 0; i < 35; i++)
+        // x then y, in pairs; a place that would hide too much of a piece is drawn again
+        Assert.True(random.Draws.Count >= 70);
+        Assert.Equal(0, random.Draws.Count % 2);
+        for (int i = 0; i < random.Draws.Count / 2; i++)
         {
             Assert.Equal((-250, 250), random.Draws[2 * i]);
             Assert.Equal((-300, 380), random.Draws[2 * i + 1]);
@@ -202,10 +218,10 @@ public sealed class PuzzleSetUpTests : IDisposable
             GlobalState.MouseDown = true;
             host.SetTouches(new Touch(0, new System.Numerics.Vector2(200, 300), default));
             host.Frame();
-            Assert.Equal(new System.Numerics.Vector3(200 - 640, 400 - 300, 0), piece.WorldPosition);
+            Assert.Equal(World(200, 300), piece.WorldPosition);
             host.SetTouches(new Touch(0, new System.Numerics.Vector2(100, 700), default));
             host.Frame();
-            Assert.Equal(new System.Numerics.Vector3(100 - 640, 400 - 700, 0), piece.WorldPosition);
+            Assert.Equal(World(100, 700), piece.WorldPosition);
             Assert.True(PictureGame.DragOf(piece).IsPressed);
         }
         finally
@@ -214,6 +230,9 @@ public sealed class PuzzleSetUpTests : IDisposable
         }
         host.Frame();
         Assert.False(PictureGame.DragOf(piece).IsPressed);
-        Assert.Equal(new System.Numerics.Vector3(-6, -5, 0), piece.WorldPosition);
+        Assert.Equal(World(100, 700), piece.WorldPosition); // let go where the touch left it
     }
+
+    private static System.Numerics.Vector3 World(float screenX, float screenY) =>
+        new((screenX - 640) / PuzzleActivity.PixelsPerUnit, (400 - screenY) / PuzzleActivity.PixelsPerUnit, 0);
 }

@@ -25,7 +25,8 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(42, again.GetInt("highscore"));
         Assert.Equal(7, again.GetInt("highscore1", 99));
         Assert.True(again.HasKey("highscore"));
-        Assert.Equal(["prefs.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        // the lock file that writers take stays beside it; no temporary file does
+        Assert.Equal(["prefs.json", "prefs.json.lock"], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
     }
 
     [Theory]

@@ -5,7 +5,7 @@ using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Tests.Window;
 
-/// <summary>The picture screens in the real window: a puzzle mid-game and completed, a gallery picture in both languages, a zoomed comic page.</summary>
+/// <summary>The picture screens in the real window: a puzzle mid-game and completed, a gallery picture in both languages, a zoomed comic page, a comic page in both languages.</summary>
 [Collection("window")]
 public sealed class PicturesWindowTests(WindowFixture window)
 {
@@ -131,5 +131,25 @@ public sealed class PicturesWindowTests(WindowFixture window)
 
         Assert.True(PngCheck.Read(zoomed).Colours > 20);
         Assert.NotEqual(File.ReadAllBytes(page), File.ReadAllBytes(zoomed));
+    }
+
+    [Fact]
+    public void AComicPageInBothLanguages()
+    {
+        if (!window.Require()) return;
+        window.Click("Open comics");
+        for (int n = 0; n < 4; n++) window.Click("ComicsPanel/Next");
+        var hy = window.Shot("comics-page-hy");
+        window.Key(Key.Escape);
+        window.Click("Menu/BottomBar/EnglishButton");
+        window.Click("Open comics");
+        for (int n = 0; n < 4; n++) window.Click("ComicsPanel/Next");
+        var en = window.Shot("comics-page-en");
+        window.Key(Key.Escape);
+        window.Click("Menu/BottomBar/ArmenianButton");
+
+        foreach (var f in new[] { hy, en })
+            Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
+        Assert.NotEqual(File.ReadAllBytes(hy), File.ReadAllBytes(en));
     }
 }

@@ -7,12 +7,13 @@ namespace Karvelon.ArtTool;
 
 /// <summary>
 /// The command line: "pictures [--out DIR]" paints every picture of the game, "music [--out FILE]"
-/// renders the theme tune, "all" does both with the default places. Run from the repository root.
+/// renders the theme tune, "icon" paints the programme's icon, "all" does all three with the default places. Run from the repository root.
 /// </summary>
 public static class Cli
 {
     public const string DefaultPictures = "assets/pictures";
     public const string DefaultMusic = "assets/music/theme.wav";
+    public const string DefaultSounds = "assets/sounds";
 
     public static int Run(string[] args)
     {
@@ -34,15 +35,24 @@ public static class Cli
                 case "music":
                     MusicFile(outArg ?? DefaultMusic);
                     return 0;
+                case "sounds":
+                    SoundFiles(outArg ?? DefaultSounds);
+                    return 0;
                 case "sheet":
                     Sheet(args);
                     return 0;
                 case "sample":
                     Sample(args);
                     return 0;
+                case "icon":
+                    AppIcon.PaintAll(outArg ?? AppIcon.DefaultFolder, IconLibrary.FromDefaultFolder());
+                    Console.WriteLine($"the programme's icon in {outArg ?? AppIcon.DefaultFolder}");
+                    return 0;
                 case "all":
                     Pictures(DefaultPictures, null);
                     MusicFile(DefaultMusic);
+                    SoundFiles(DefaultSounds);
+                    AppIcon.PaintAll(AppIcon.DefaultFolder, IconLibrary.FromDefaultFolder());
                     return 0;
                 default:
                     Console.Error.WriteLine($"Unknown command '{command}'.");
@@ -73,7 +83,9 @@ public static class Cli
         Console.WriteLine("  pictures [--out DIR] [--only FAMILY]   paint the pictures (default " + DefaultPictures + ")");
         Console.WriteLine("                                         families: image, puzzle, photo, comics, cards, ui");
         Console.WriteLine("  music [--out FILE]                     render the theme tune (default " + DefaultMusic + ")");
-        Console.WriteLine("  all                                    both, to their default places");
+        Console.WriteLine("  sounds [--out DIR]                     render the sound effects (default " + DefaultSounds + ")");
+        Console.WriteLine("  icon [--out DIR]                       paint the programme's icon, PNG and .ico (default " + AppIcon.DefaultFolder + ")");
+        Console.WriteLine("  all                                    pictures, music, sounds and icon, to their default places");
     }
 
     private static void Pictures(string outDir, string? only)
@@ -157,6 +169,17 @@ public static class Cli
                 c.DrawImage(img, new SkiaSharp.SKRect(i % cols * cw + 2, i / cols * ch + 2, i % cols * cw + cw - 2, i / cols * ch + ch - 2), new SkiaSharp.SKSamplingOptions(SkiaSharp.SKFilterMode.Linear, SkiaSharp.SKMipmapMode.Linear));
             }
         });
+    }
+
+    private static void SoundFiles(string dir)
+    {
+        foreach (var (name, render) in SoundEffects.All)
+        {
+            var samples = render();
+            string path = Path.Combine(dir, name + ".wav");
+            WavFile.WriteMono16(path, samples, SoundEffects.SampleRate);
+            Console.WriteLine($"{path}: {samples.Length * 1000 / SoundEffects.SampleRate} ms");
+        }
     }
 
     private static void MusicFile(string path)

@@ -1,3 +1,4 @@
+using Karvelon.Content.Workbooks;
 using Karvelon.Shell;
 
 namespace Karvelon.Content;
@@ -7,6 +8,7 @@ namespace Karvelon.Content;
 ///   build [--out DIR] [--authoring DIR]   authoring files to packaged resources
 ///   check [--content DIR] [--no-pictures] the content check the game runs at start
 ///   unicode FILE                          a packaged resource with its Armenian in Unicode
+///   export OUT [--content DIR]            a teacher's workbook (OUT.xlsx) or CSV files (folder OUT)
 /// Default folders are taken from the repository holding the current folder.
 /// </summary>
 public static class ContentTool
@@ -14,7 +16,8 @@ public static class ContentTool
     public const string Usage =
         "usage: content build [--out DIR] [--authoring DIR]\n" +
         "       content check [--content DIR] [--no-pictures]\n" +
-        "       content unicode FILE\n";
+        "       content unicode FILE\n" +
+        "       content export BOOK.xlsx|FOLDER [--content DIR]\n";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -25,6 +28,8 @@ public static class ContentTool
                 "build" => Build(Options.Parse(args[1..], ["--out", "--authoring"], []), output, error),
                 "check" => Check(Options.Parse(args[1..], ["--content"], ["--no-pictures"]), output),
                 "unicode" when args.Length == 2 => Unicode(args[1], output, error),
+                "export" when args.Length >= 2 && !args[1].StartsWith("--", StringComparison.Ordinal) =>
+                    Export(args[1], Options.Parse(args[2..], ["--content"], []), output, error),
                 _ => UsageError(error, args.Length == 0 ? "no command given" : $"unknown command line: {string.Join(' ', args)}"),
             };
         }
@@ -56,7 +61,7 @@ public static class ContentTool
     private static int Check(Options options, TextWriter output)
     {
         // a teacher's folder is checked as the game reads it: over the packaged content
-        string packaged = Path.Combine(RepoRoot(), "assets");
+        string packaged = PackagedAssets();
         string content = options.Value("--content") ?? packaged;
         bool layered = Path.GetFullPath(content).TrimEnd(Path.DirectorySeparatorChar) != Path.GetFullPath(packaged).TrimEnd(Path.DirectorySeparatorChar);
         var check = new ContentCheck { CheckPictures = !options.Has("--no-pictures") };
@@ -64,6 +69,34 @@ public static class ContentTool
         foreach (var problem in problems) output.WriteLine(problem);
         output.WriteLine(problems.Count == 0 ? "no problems" : $"{problems.Count} problems");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Writes the teacher's workbook of the content the game reads (a teacher's folder over the
+    /// packaged content): a .xlsx file, or one CSV file per sheet into a folder.
+    /// </summary>
+    private static int Export(string target, Options options, TextWriter output, TextWriter error)
+    {
+        string packaged = PackagedAssets();
+        var tables = TeacherWorkbook.Export(options.Value("--content") ?? packaged, packaged, out var problems);
+        if (tables is null)
+        {
+            foreach (var problem in problems) error.WriteLine(problem);
+            error.WriteLine($"{problems.Count} problems in the content; nothing written");
+            return 1;
+        }
+        try
+        {
+            if (target.EndsWith(".xlsx", StringComparison.OrdinalIgnoreCase)) XlsxWorkbook.Write(target, tables);
+            else CsvSheets.Write(target, tables);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{target}: cannot be written: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"wrote {target}: {string.Join(", ", tables.Select(t => $"{t.Name} ({t.Rows.Count - 1} rows)"))}");
+        return 0;
     }
 
     private static int Unicode(string file, TextWriter output, TextWriter error)
@@ -88,14 +121,20 @@ public static class ContentTool
     }
 
     /// <summary>The nearest folder at or above the current one that holds the solution, else the current folder.</summary>
-    private static string RepoRoot()
+    private static string RepoRoot() => FindRepoRoot() ?? Directory.GetCurrentDirectory();
+
+    private static string? FindRepoRoot()
     {
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Karvelon.sln"))) return dir.FullName;
         }
-        return Directory.GetCurrentDirectory();
+        return null;
     }
+
+    /// <summary>The game's packaged content: the repository's assets, or, where the tool ships beside the game, the assets beside the tool.</summary>
+    private static string PackagedAssets() =>
+        FindRepoRoot() is string root ? Path.Combine(root, "assets") : Path.Combine(AppContext.BaseDirectory, "assets");
 
     private sealed class UsageException(string message) : Exception(message);
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Karvelon.Platform.Text;
 using Karvelon.Shell;
 using Karvelon.WordGame;
 
@@ -83,8 +82,8 @@ public sealed class ResourceBuilder
                 Report(file, $"questions[{i}]", "is null");
                 continue;
             }
-            eng.data.Add(Question(file, $"questions[{i}].en", pair.En, Language.English));
-            arm.data.Add(Question(file, $"questions[{i}].hy", pair.Hy, Language.Armenian));
+            eng.data.Add(Question(file, $"questions[{i}].en", pair.En, TextLanguage.English));
+            arm.data.Add(Question(file, $"questions[{i}].hy", pair.Hy, TextLanguage.Armenian));
         }
         if (authoring.Puzzle is PuzzleCut cut)
         {
@@ -103,7 +102,7 @@ public sealed class ResourceBuilder
         return authoring;
     }
 
-    private Question Question(string file, string entry, QuestionText? text, Language language)
+    private Question Question(string file, string entry, QuestionText? text, TextLanguage language)
     {
         if (text is null)
         {
@@ -131,14 +130,15 @@ public sealed class ResourceBuilder
                 Report(file, $"sentences[{i}]", "is null");
                 continue;
             }
-            eng.wordData.Add(Sentence(Convert(file, $"sentences[{i}].en", "the sentence", pair.En, Language.English)));
-            arm.wordData.Add(Sentence(Convert(file, $"sentences[{i}].hy", "the sentence", pair.Hy, Language.Armenian)));
+            eng.wordData.Add(Sentence(Convert(file, $"sentences[{i}].en", "the sentence", pair.En, TextLanguage.English)));
+            arm.wordData.Add(Sentence(Convert(file, $"sentences[{i}].hy", "the sentence", pair.Hy, TextLanguage.Armenian)));
         }
         resources["WordQuestionDataARM"] = arm;
         resources["WordQuestionDataENG"] = eng;
     }
 
-    private static WordQuestion Sentence(string text) =>
+    /// <summary>The record of one sentence in its stored form; its word count is that of its hidden words.</summary>
+    internal static WordQuestion Sentence(string text) =>
         new() { questionStart = text, wordCount = WordGameContentRules.HiddenWords(text).Count };
 
     private void BuildGallery(IDictionary<string, DataDAO> resources)
@@ -151,14 +151,14 @@ public sealed class ResourceBuilder
         for (int k = 0; k < authoring.Pictures.Count; k++)
         {
             var pair = authoring.Pictures[k];
-            eng.authorData.Add(Caption(file, $"pictures[{k}].en", pair?.En, Language.English));
-            arm.authorData.Add(Caption(file, $"pictures[{k}].hy", pair?.Hy, Language.Armenian));
+            eng.authorData.Add(Caption(file, $"pictures[{k}].en", pair?.En, TextLanguage.English));
+            arm.authorData.Add(Caption(file, $"pictures[{k}].hy", pair?.Hy, TextLanguage.Armenian));
         }
         resources["galleryDataArm"] = arm;
         resources["galleryDataEng"] = eng;
     }
 
-    private Description Caption(string file, string entry, Caption? caption, Language language)
+    private Description Caption(string file, string entry, Caption? caption, TextLanguage language)
     {
         if (caption is null)
         {
@@ -188,8 +188,8 @@ public sealed class ResourceBuilder
                 continue;
             }
             string id = label.Id ?? "";
-            eng.dataEng.Add(new Lenguage { title = Convert(file, $"labels[{i}].en", "the label", label.En, Language.English), id = id });
-            arm.dataArm.Add(new Lenguage { title = Convert(file, $"labels[{i}].hy", "the label", label.Hy, Language.Armenian), id = id });
+            eng.dataEng.Add(new Lenguage { title = Convert(file, $"labels[{i}].en", "the label", label.En, TextLanguage.English), id = id });
+            arm.dataArm.Add(new Lenguage { title = Convert(file, $"labels[{i}].hy", "the label", label.Hy, TextLanguage.Armenian), id = id });
         }
         resources["dataArm"] = arm;
         resources["dataEng"] = eng;
@@ -213,41 +213,13 @@ public sealed class ResourceBuilder
             }
             if (hint.N != i) Report(file, entry, $"is for picture {hint.N}; hints stand in picture order");
             if (!Scenes.Contains(hint.Scene)) Report(file, entry, $"the scene '{hint.Scene}' is none of: {string.Join(", ", Scenes)}");
-            Convert(file, entry, "the subject", hint.Subject, Language.English);
+            Convert(file, entry, "the subject", hint.Subject, TextLanguage.English);
         }
     }
-
-    private enum Language { Armenian, English }
 
     /// <summary>Checks one authored text and returns it in its stored form.</summary>
-    private string Convert(string file, string entry, string what, string? text, Language language)
-    {
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            Report(file, entry, $"{what} is empty");
-            return text ?? "";
-        }
-        if (text != text.Trim()) Report(file, entry, $"{what} begins or ends with a space");
-        if (language == Language.English)
-        {
-            char bad = text.FirstOrDefault(c => c >= '\u00A0' && c <= '\u00FF' || c >= '\u0530' && c <= '\u058F');
-            if (bad != '\0') Report(file, entry, $"{what} holds '{bad}' (U+{(int)bad:X4}); English text keeps to characters outside U+00A0-U+00FF and Armenian");
-            return text;
-        }
-        if (!text.Any(c => c >= '\u0531' && c <= '\u0587'))
-            Report(file, entry, $"{what} holds no Armenian letter");
-        if (text.IndexOfAny(['?', '!']) is int at and >= 0)
-            Report(file, entry, $"{what} holds '{text[at]}'; Armenian marks a question with '\u055E' and an exclamation with '\u055C' on the stressed vowel");
-        // U+00A0-U+00FF are the stored form itself (apart from the no-break space and the two
-        // quotation marks the conversion maps), so anything there would be read back as some other
-        // Armenian sign; anything with no 8-bit code point would be written unchanged and drawn wrong.
-        if (ArmScii8.Unencodable(text) is char stray)
-        {
-            Report(file, entry, $"{what} holds '{stray}' (U+{(int)stray:X4}), which cannot be written in the 8-bit Armenian form");
-            return text;
-        }
-        return ArmScii8.FromUnicode(text);
-    }
+    private string Convert(string file, string entry, string what, string? text, TextLanguage language) =>
+        AuthoredText.Store(text, language, what, message => Report(file, entry, message));
 
     private T? Read<T>(string fileName, bool required) where T : class
     {

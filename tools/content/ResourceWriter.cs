@@ -27,7 +27,7 @@ public static class ResourceWriter
 
     public static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    public static string ToJson(DataDAO record) => JsonSerializer.Serialize(record, Options) + "\n";
+    public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options) + "\n";
 
     /// <summary>Writes "&lt;name&gt;.json" for each resource into <paramref name="dir"/>; returns the names whose file changed.</summary>
     public static IReadOnlyList<string> Write(string dir, IReadOnlyDictionary<string, DataDAO> resources)
@@ -36,12 +36,17 @@ public static class ResourceWriter
         var changed = new List<string>();
         foreach (var (name, record) in resources.OrderBy(r => r.Key, StringComparer.Ordinal))
         {
-            string path = Path.Combine(dir, name + ".json");
-            byte[] bytes = Utf8NoBom.GetBytes(ToJson(record));
-            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) continue;
-            File.WriteAllBytes(path, bytes);
-            changed.Add(name);
+            if (WriteText(Path.Combine(dir, name + ".json"), ToJson(record))) changed.Add(name);
         }
         return changed;
+    }
+
+    /// <summary>Writes the text as UTF-8 unless the file already holds exactly that; true when it wrote.</summary>
+    public static bool WriteText(string path, string text)
+    {
+        byte[] bytes = Utf8NoBom.GetBytes(text);
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return false;
+        File.WriteAllBytes(path, bytes);
+        return true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Karvelon.ArtTool.Painting;
 using Karvelon.ArtTool.Scenes;
 using SkiaSharp;
@@ -5,70 +6,98 @@ using SkiaSharp;
 namespace Karvelon.ArtTool.Pictures;
 
 /// <summary>
-/// The comic pages "comixImage/0" to "comixImage/5", 720×1000: a cover, then one page per song
-/// told in three or four framed, wordless panels under a short title strip in both languages.
+/// The comic, 720×1000 a page: a cover, then one page per song in three to five framed panels
+/// under a title strip. Every panel carries a narration box and some a speech balloon, in the
+/// page's language: "comixImage/n" is the Armenian page, "comixImageEng/n" the English one. The
+/// words come from tools/authoring/comics.json; the panels' pictures are laid out here.
 /// </summary>
 public static class Comics
 {
     public const int Width = 720, Height = 1000;
-    private const float Margin = 18, Gutter = 14, StripHeight = 112;
+    public const string ArmenianFolder = "comixImage", EnglishFolder = "comixImageEng";
+    public static readonly string DefaultTextPath = Path.Combine("tools", "authoring", "comics.json");
+    private const float Margin = 18, Gutter = 14, StripHeight = 84;
 
-    private sealed record Panel(float X, float Y, float W, float H, Action<Stage> Paint);
+    /// <summary>A panel: its rectangle as fractions of the area under the title strip, its picture, and where the speaker's head is (fractions of the panel), if it speaks.</summary>
+    private sealed record Panel(float X, float Y, float W, float H, Action<Stage> Paint, SKPoint? Speaker = null, bool CaptionBelow = false);
 
-    private sealed record Page(string English, string Armenian, Panel[] Panels);
-
-    // Panel rectangles are fractions of the area under the title strip.
-    private static Panel Wide(float y, float h, Action<Stage> p) => new(0, y, 1, h, p);
-    private static Panel Left(float y, float h, Action<Stage> p) => new(0, y, 0.5f, h, p);
-    private static Panel Right(float y, float h, Action<Stage> p) => new(0.5f, y, 0.5f, h, p);
+    private static Panel Wide(float y, float h, Action<Stage> p, SKPoint? speaker = null, bool below = false) => new(0, y, 1, h, p, speaker, below);
+    private static Panel Left(float y, float h, Action<Stage> p, SKPoint? speaker = null, bool below = false) => new(0, y, 0.5f, h, p, speaker, below);
+    private static Panel Right(float y, float h, Action<Stage> p, SKPoint? speaker = null, bool below = false) => new(0.5f, y, 0.5f, h, p, speaker, below);
+    private static Panel Third(int k, float y, float h, Action<Stage> p) => new(k / 3f, y, 1 / 3f, h, p, null, true);
+    private static SKPoint At(float x, float y) => new(x, y);
 
     private static Action<Stage> S(SceneKind kind, SceneOptions? o = null) => s => SceneBook.Paint(s, kind, o);
+    private static SceneOptions V(int variant, Light? light = null, params string[] tags) =>
+        new() { Variant = variant, Light = light, Show = new HashSet<string>(tags, StringComparer.Ordinal) };
 
-    private static readonly Page[] Pages =
+    /// <summary>The panels of pages 1 to 7, one array a song.</summary>
+    private static readonly Panel[][] Layouts =
     [
-        new("1. The Founding", "1. Հիմնադրումը",
         [
-            Wide(0, 0.3f, S(SceneKind.DawnMeadow, new SceneOptions { Variant = 1 })),
-            Left(0.3f, 0.36f, S(SceneKind.DawnMeadow, SceneOptions.With("no-seed"))),
-            Right(0.3f, 0.36f, S(SceneKind.DawnMeadow, new SceneOptions { Variant = 2, Light = Light.Day })),
-            Wide(0.66f, 0.34f, S(SceneKind.Gates)),
-        ]),
-        new("2. The Piper's Flute", "2. Սրնգահարի սրինգը",
+            Wide(0, 0.3f, S(SceneKind.DawnMeadow, V(1)), below: true),
+            Left(0.3f, 0.38f, S(SceneKind.DawnMeadow, SceneOptions.With("no-seed", "nareh")), At(0.43f, 0.8f)),
+            Right(0.3f, 0.38f, S(SceneKind.DawnMeadow, V(2, Light.Day, "people")), below: true),
+            Wide(0.68f, 0.32f, S(SceneKind.Gates, SceneOptions.With("people"))),
+        ],
         [
-            Wide(0, 0.33f, S(SceneKind.FluteCranes, new SceneOptions { Variant = 1 })),
-            Wide(0.33f, 0.33f, S(SceneKind.FluteCranes, new SceneOptions { Variant = 2, Light = Light.Dawn })),
-            Wide(0.66f, 0.34f, S(SceneKind.FluteCranes, SceneOptions.With("hundred"))),
-        ]),
-        new("3. The Winter Giant and the Hundred Fires", "3. Ձմռան հսկան և հարյուր խարույկ",
+            Wide(0, 0.34f, S(SceneKind.FluteCranes, V(1))),
+            Wide(0.34f, 0.33f, S(SceneKind.FluteCranes, V(2, Light.Dawn)), At(0.3f, 0.66f)),
+            Wide(0.67f, 0.33f, S(SceneKind.FluteCranes, SceneOptions.With("hundred")), below: true),
+        ],
         [
-            Wide(0, 0.3f, S(SceneKind.GiantMountain)),
-            Left(0.3f, 0.36f, S(SceneKind.FrozenLake)),
-            Right(0.3f, 0.36f, S(SceneKind.Bell, new SceneOptions { Light = Light.Night, Show = new HashSet<string> { "giant" } })),
-            Wide(0.66f, 0.34f, S(SceneKind.FiresWall, SceneOptions.With("bell"))),
-        ]),
-        new("4. The Riddle Contest", "4. Հանելուկների մրցույթը",
+            Wide(0, 0.3f, S(SceneKind.GiantMountain, SceneOptions.With("footprints"))),
+            Left(0.3f, 0.36f, S(SceneKind.FrozenLake), below: true),
+            Right(0.3f, 0.36f, S(SceneKind.Bell, new SceneOptions { Light = Light.Night, Show = new HashSet<string> { "giant" } }), At(0.6f, 0.82f), below: true),
+            Wide(0.66f, 0.34f, S(SceneKind.FiresWall, SceneOptions.With("bell")), below: true),
+        ],
         [
-            Wide(0, 0.32f, S(SceneKind.RiddleContest)),
-            Left(0.32f, 0.34f, S(SceneKind.RiddleContest, SceneOptions.With("river"))),
-            Right(0.32f, 0.34f, S(SceneKind.RiddleContest, SceneOptions.With("echo"))),
-            Wide(0.66f, 0.34f, S(SceneKind.IceCave)),
-        ]),
-        new("7. The Lanterns of Spring", "7. Գարնան լապտերները",
+            Wide(0, 0.32f, S(SceneKind.RiddleContest, SceneOptions.With("three", "people")), At(0.22f, 0.74f)),
+            Third(0, 0.32f, 0.34f, S(SceneKind.RiddleContest, SceneOptions.With("river"))),
+            Third(1, 0.32f, 0.34f, S(SceneKind.RiddleContest, SceneOptions.With("shadow"))),
+            Third(2, 0.32f, 0.34f, S(SceneKind.RiddleContest, SceneOptions.With("echo"))),
+            Wide(0.66f, 0.34f, S(SceneKind.IceCave, SceneOptions.With("nine")), below: true),
+        ],
         [
-            Wide(0, 0.33f, S(SceneKind.LanternsLake, new SceneOptions { Variant = 1, Light = Light.Dusk })),
-            Wide(0.33f, 0.33f, S(SceneKind.LanternsLake)),
-            Left(0.66f, 0.34f, S(SceneKind.LanternsLake, SceneOptions.With("spring", "no-ice"))),
-            Right(0.66f, 0.34f, S(SceneKind.WhiteCity, new SceneOptions { Light = Light.Dawn, Variant = 1 })),
-        ]),
+            Wide(0, 0.34f, S(SceneKind.Bridge, V(1))),
+            Wide(0.34f, 0.33f, S(SceneKind.RiverBoat), At(0.61f, 0.44f), below: true),
+            Wide(0.67f, 0.33f, S(SceneKind.Bridge, SceneOptions.With("boat"))),
+        ],
+        [
+            Wide(0, 0.3f, S(SceneKind.Market, SceneOptions.With("caravan"))),
+            Left(0.3f, 0.38f, S(SceneKind.SaltRoadStorm, SceneOptions.With("no-zarmik")), below: true),
+            Right(0.3f, 0.38f, S(SceneKind.SaltRoadStorm, SceneOptions.With("crane")), At(0.2f, 0.8f), below: true),
+            Wide(0.68f, 0.32f, S(SceneKind.Caravan, SceneOptions.With("mules"))),
+        ],
+        [
+            Wide(0, 0.3f, S(SceneKind.LanternsLake, V(1, Light.Dusk))),
+            Wide(0.3f, 0.36f, S(SceneKind.LanternsLake)),
+            Left(0.66f, 0.34f, S(SceneKind.LanternsLake, SceneOptions.With("spring", "no-ice")), below: true),
+            Right(0.66f, 0.34f, S(SceneKind.WhiteCity, new SceneOptions { Light = Light.Dawn, Variant = 1 }), below: true),
+        ],
     ];
 
-    public static void PaintAll(Studio studio)
+    public static int PageCount => Layouts.Length + 1;
+
+    public static void PaintAll(Studio studio) => PaintAll(studio, ComicText.Load(DefaultTextPath));
+
+    public static void PaintAll(Studio studio, ComicText text)
     {
-        using (var _ = studio.Paint("comixImage/0.png", Width, Height, c => Cover(c, studio.Icons))) { }
-        for (int p = 0; p < Pages.Length; p++)
+        if (text.Pages.Count != PageCount)
+            throw new InvalidDataException($"{DefaultTextPath} has {text.Pages.Count} pages; the comic has {PageCount} (a cover and {Layouts.Length} songs)");
+        for (int p = 1; p < PageCount; p++)
         {
-            var page = Pages[p];
-            using var _ = studio.Paint($"comixImage/{p + 1}.png", Width, Height, c => PaintPage(c, studio.Icons, page, p + 1));
+            if (text.Pages[p].Panels.Count != Layouts[p - 1].Length)
+                throw new InvalidDataException($"{DefaultTextPath}: page {p} has {text.Pages[p].Panels.Count} panel texts; it has {Layouts[p - 1].Length} panels");
+        }
+        foreach (var (folder, english) in new[] { (ArmenianFolder, false), (EnglishFolder, true) })
+        {
+            using (var _ = studio.Paint($"{folder}/0.png", Width, Height, c => Cover(c, studio.Icons, text.Pages[0], english))) { }
+            for (int p = 1; p < PageCount; p++)
+            {
+                int number = p;
+                using var _ = studio.Paint($"{folder}/{p}.png", Width, Height, c => PaintPage(c, studio.Icons, Layouts[number - 1], text.Pages[number], number, english));
+            }
         }
     }
 
@@ -80,24 +109,32 @@ public static class Comics
         c.DrawRect(3, 3, Width - 6, Height - 6, edge);
     }
 
-    private static void PaintPage(SKCanvas c, Painting.IconLibrary icons, Page page, int number)
+    private static void PaintPage(SKCanvas c, IconLibrary icons, Panel[] panels, ComicText.Page text, int number, bool english)
     {
         PaperBackground(c);
-        TitleStrip(c, new SKRect(Margin, Margin, Width - Margin, Margin + StripHeight), page.English, page.Armenian);
+        TitleStrip(c, new SKRect(Margin, Margin, Width - Margin, Margin + StripHeight), text.In(english).Title);
         float top = Margin + StripHeight + Gutter;
         float areaW = Width - 2 * Margin, areaH = Height - top - Margin;
-        foreach (var panel in page.Panels)
+        for (int k = 0; k < panels.Length; k++)
         {
+            var panel = panels[k];
             float x0 = Margin + panel.X * areaW + (panel.X > 0 ? Gutter / 2 : 0);
             float x1 = Margin + (panel.X + panel.W) * areaW - (panel.X + panel.W < 0.999f ? Gutter / 2 : 0);
             float y0 = top + panel.Y * areaH + (panel.Y > 0 ? Gutter / 2 : 0);
             float y1 = top + (panel.Y + panel.H) * areaH - (panel.Y + panel.H < 0.999f ? Gutter / 2 : 0);
             var rect = new SKRect(x0, y0, x1, y1);
-            PaintPanel(c, icons, rect, panel.Paint, $"comic-{number}-{panel.X}-{panel.Y}");
+            var words = text.Panels[k].In(english);
+            PaintPanel(c, icons, rect, panel.Paint, $"comic-{number}-{k}");
+            ComicLettering.Caption(c, rect, words.Caption, panel.CaptionBelow);
+            if (!string.IsNullOrEmpty(words.Say))
+            {
+                var head = panel.Speaker ?? new SKPoint(0.5f, 0.6f);
+                ComicLettering.Balloon(c, rect, words.Say, new SKPoint(rect.Left + head.X * rect.Width, rect.Top + head.Y * rect.Height), panel.CaptionBelow);
+            }
         }
     }
 
-    private static void PaintPanel(SKCanvas c, Painting.IconLibrary icons, SKRect rect, Action<Stage> paint, string seed)
+    private static void PaintPanel(SKCanvas c, IconLibrary icons, SKRect rect, Action<Stage> paint, string seed)
     {
         using var clip = new SKRoundRect(rect, 8, 8);
         c.Save();
@@ -109,7 +146,7 @@ public static class Comics
         c.DrawRoundRect(clip, frame);
     }
 
-    private static void TitleStrip(SKCanvas c, SKRect r, string english, string armenian)
+    private static void TitleStrip(SKCanvas c, SKRect r, string title)
     {
         using var band = new SKRoundRect(r, 12, 12);
         using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), [Palette.Hex(0x5C4A94), Palette.Hex(0x3C3C7A)], SKShaderTileMode.Clamp))
@@ -117,12 +154,11 @@ public static class Comics
             c.DrawRoundRect(band, fill);
         using (var ring = new SKPaint { Color = Palette.Gold, Style = SKPaintStyle.Stroke, StrokeWidth = 3, IsAntialias = true })
             c.DrawRoundRect(new SKRoundRect(new SKRect(r.Left + 6, r.Top + 6, r.Right - 6, r.Bottom - 6), 8, 8), ring);
-        float w = r.Width - 60;
-        Fonts.DrawCentred(c, english, r.MidX, r.Top + 50, Fonts.FitSize(english, w, 36), Palette.Hex(0xFFF7E8), Palette.Hex(0x2A2050), 0);
-        Fonts.DrawCentred(c, armenian, r.MidX, r.Top + 92, Fonts.FitSize(armenian, w, 28, bold: false), Palette.Gold, Palette.Hex(0x2A2050), 0, bold: false);
+        float size = Fonts.FitSize(title, r.Width - 60, 40);
+        Fonts.DrawCentred(c, title, r.MidX, r.MidY + size * 0.36f, size, Palette.Hex(0xFFF7E8), Palette.Hex(0x2A2050), 0);
     }
 
-    private static void Cover(SKCanvas c, Painting.IconLibrary icons)
+    private static void Cover(SKCanvas c, IconLibrary icons, ComicText.Page text, bool english)
     {
         PaperBackground(c);
         var rect = new SKRect(Margin, Margin, Width - Margin, Height - Margin);
@@ -146,15 +182,58 @@ public static class Comics
             s.EndLand();
             s.CraneFlock(s.X(0.8f), s.Y(0.38f), 26 * s.U, 7, faceLeft: true, silhouette: false);
         }, "cover");
-        // Title banner over the sky.
-        var banner = new SKRect(70, 90, Width - 70, 330);
-        using (var shade = new SKPaint { Color = Palette.Hex(0x3C3C7A, 150), IsAntialias = true })
+        // Title banner over the sky: the page's language large, the other language under it.
+        var own = text.In(english);
+        var other = text.In(!english);
+        var banner = new SKRect(70, 80, Width - 70, 350);
+        using (var shade = new SKPaint { Color = Palette.Hex(0x3C3C7A, 160), IsAntialias = true })
             c.DrawRoundRect(new SKRoundRect(banner, 24, 24), shade);
         using (var ring = new SKPaint { Color = Palette.Gold, Style = SKPaintStyle.Stroke, StrokeWidth = 4, IsAntialias = true })
             c.DrawRoundRect(new SKRoundRect(new SKRect(banner.Left + 10, banner.Top + 10, banner.Right - 10, banner.Bottom - 10), 16, 16), ring);
-        Fonts.DrawCentred(c, "Karvelon", Width / 2f, 205, 100, Palette.Hex(0xFFF7E8), Palette.Hex(0x2A2050), 10);
-        Fonts.DrawCentred(c, "Կարվելոն", Width / 2f, 290, 64, Palette.Gold, Palette.Hex(0x2A2050), 8);
-        icons.Draw(c, "E0C4", 130, 125, 54);
-        icons.Draw(c, "E0C4", Width - 130, 125, -54);
+        Fonts.DrawCentred(c, own.Title, Width / 2f, 195, Fonts.FitSize(own.Title, banner.Width - 200, 96), Palette.Hex(0xFFF7E8), Palette.Hex(0x2A2050), 10);
+        Fonts.DrawCentred(c, other.Title, Width / 2f, 255, Fonts.FitSize(other.Title, banner.Width - 200, 44, bold: false), Palette.Gold, Palette.Hex(0x2A2050), 6, bold: false);
+        if (!string.IsNullOrEmpty(own.Subtitle))
+            Fonts.DrawCentred(c, own.Subtitle, Width / 2f, 315, Fonts.FitSize(own.Subtitle, banner.Width - 60, 30), Palette.Hex(0xFFF7E8), Palette.Hex(0x2A2050), 5);
+        icons.Draw(c, "E0C4", 130, 120, 54);
+        icons.Draw(c, "E0C4", Width - 130, 120, -54);
+    }
+}
+
+/// <summary>The words of the comic, read from tools/authoring/comics.json.</summary>
+public sealed class ComicText
+{
+    public sealed class Words
+    {
+        public string Title { get; set; } = "";
+        public string Subtitle { get; set; } = "";
+        public string Caption { get; set; } = "";
+        public string Say { get; set; } = "";
+    }
+
+    public sealed class Item
+    {
+        public Words En { get; set; } = new();
+        public Words Hy { get; set; } = new();
+        public Words In(bool english) => english ? En : Hy;
+    }
+
+    public sealed class Page
+    {
+        public Words En { get; set; } = new();
+        public Words Hy { get; set; } = new();
+        public List<Item> Panels { get; set; } = [];
+        public Words In(bool english) => english ? En : Hy;
+    }
+
+    public string Comment { get; set; } = "";
+    public List<Page> Pages { get; set; } = [];
+
+    public static ComicText Load(string path)
+    {
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"The comic's words are missing: {path}");
+        var text = JsonSerializer.Deserialize<ComicText>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow })
+            ?? throw new InvalidDataException($"{path} holds null");
+        return text;
     }
 }

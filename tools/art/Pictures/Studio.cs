@@ -23,7 +23,18 @@ public sealed class Studio
         string path = Path.Combine(OutDir, relative);
         var image = PictureFile.Paint(path, width, height, painter, transparent);
         Written.Add(relative);
+        WriteThumbnail(relative, image);
         return image;
+    }
+
+    // Pictures shown in a grid get a copy at the size the grid draws them.
+    private void WriteThumbnail(string relative, SKImage image)
+    {
+        if (Thumbnails.SizeFor(relative) is not { } size) return;
+        string thumb = Path.Combine(Thumbnails.Folder, relative);
+        using var small = Thumbnails.Shrink(image, size);
+        PictureFile.Save(small, Path.Combine(OutDir, thumb));
+        Written.Add(thumb);
     }
 
     /// <summary>Paints a scene filling a picture; the seed comes from the picture's own name.</summary>

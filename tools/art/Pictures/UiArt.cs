@@ -63,6 +63,13 @@ public static class UiArt
             s.Line(34, 34, 94, 94, Palette.Hex(0xFFF7E8), 14);
             s.Line(34, 34, 94, 94, Palette.Pomegranate, 8);
         }),
+        ("sound-on", 0x3F8CC4, s => Speaker(s, waves: true)),
+        ("sound-off", 0x8D8FBE, s =>
+        {
+            Speaker(s, waves: false);
+            s.Line(34, 34, 94, 94, Palette.Hex(0xFFF7E8), 14);
+            s.Line(34, 34, 94, 94, Palette.Pomegranate, 8);
+        }),
         ("back", 0x6A5766, s => s.Icon("2B05", 64, 64, 84)),
         ("book", 0xA87B52, s => s.Icon("1F4D6", 64, 64, 88)),
         ("exit", 0x9E1F2D, s => s.Icon("1F6AA", 64, 64, 84)),
@@ -80,6 +87,23 @@ public static class UiArt
                 Badge(s, Palette.Hex(icon.Badge));
                 icon.Paint(s);
             }, transparent: true);
+        }
+    }
+
+    /// <summary>A loudspeaker in cream with an ink outline, and, when it sounds, two arcs of sound.</summary>
+    private static void Speaker(Stage s, bool waves)
+    {
+        var cream = Palette.Hex(0xFFF7E8);
+        using var body = Stage.Poly(new(24, 52), new(40, 52), new(60, 34), new(60, 94), new(40, 76), new(24, 76));
+        s.FillOutlined(body, cream, 2.5f);
+        if (!waves) return;
+        using var ink = s.StrokePaint(Palette.Ink, 14);
+        using var arc = s.StrokePaint(cream, 8);
+        foreach (float r in new[] { 16f, 30f })
+        {
+            var oval = new SKRect(62 - r, 64 - r, 62 + r, 64 + r);
+            s.C.DrawArc(oval, -45, 90, false, ink);
+            s.C.DrawArc(oval, -45, 90, false, arc);
         }
     }
 
@@ -127,7 +151,17 @@ public static class UiArt
     /// <summary>The title emblem: a medallion of the valley with the crane, and the name in both scripts.</summary>
     private static void Logo(Stage s)
     {
-        float cx = 150, cy = 150, r = 128;
+        Medallion(s, 150, 150, 128);
+        Fonts.DrawCentred(s.C, "Karvelon", 455, 150, Fonts.FitSize("Karvelon", 330, 84), Palette.Hex(0xFFF7E8), Palette.Hex(0x3C3C7A), 10);
+        Fonts.DrawCentred(s.C, "Կարվելոն", 455, 222, Fonts.FitSize("Կարվելոն", 300, 56), Palette.Gold, Palette.Hex(0x3C3C7A), 8);
+    }
+
+    /// <summary>
+    /// The valley medallion of the title emblem, centred on (cx, cy) with radius r: the programme's
+    /// icon is this alone.
+    /// </summary>
+    public static void Medallion(Stage s, float cx, float cy, float r)
+    {
         using var disc = Stage.CirclePath(cx, cy, r);
         s.C.Save();
         s.C.ClipPath(disc, antialias: true);
@@ -152,7 +186,5 @@ public static class UiArt
         // Pomegranates at the foot of the medallion.
         s.Icon("E0C4", cx - 58, cy + r - 10, 50);
         s.Icon("E0C4", cx + 58, cy + r - 10, -50);
-        Fonts.DrawCentred(s.C, "Karvelon", 455, 150, Fonts.FitSize("Karvelon", 330, 84), Palette.Hex(0xFFF7E8), Palette.Hex(0x3C3C7A), 10);
-        Fonts.DrawCentred(s.C, "Կարվելոն", 455, 222, Fonts.FitSize("Կարվելոն", 300, 56), Palette.Gold, Palette.Hex(0x3C3C7A), 8);
     }
 }

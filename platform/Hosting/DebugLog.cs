@@ -1,13 +1,5 @@
 namespace Karvelon.Platform.Hosting;
 
-/// <summary>The debug log: text lines the player never sees.</summary>
-public interface ILog
-{
-    void Debug(string line);
-    void Warn(string line);
-    void Error(string line, Exception? ex = null);
-}
-
 /// <summary>
 /// Keeps the recent lines in memory (for tests and the monkey run) and, when given, appends them
 /// to a file and copies them to standard error.

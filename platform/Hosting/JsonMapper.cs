@@ -31,17 +31,3 @@ public static class JsonMapper
     public static string ToJson<T>(T record, bool indent = false) =>
         JsonSerializer.Serialize(record, indent ? indented : options);
 }
-
-/// <summary>A lenient JSON reader into a tree of nodes: comments and trailing commas are allowed, default depth.</summary>
-public static class JsonTree
-{
-    public static JsonNode? Parse(string text)
-    {
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
-        {
-            AllowTrailingCommas = true,
-            CommentHandling = JsonCommentHandling.Skip,
-        });
-    }
-}

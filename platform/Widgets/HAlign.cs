@@ -1,0 +1,4 @@
+namespace Karvelon.Platform.Widgets;
+
+/// <summary>Where text sits across its rectangle.</summary>
+public enum HAlign { Left, Centre, Right }

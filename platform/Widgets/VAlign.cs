@@ -1,0 +1,4 @@
+namespace Karvelon.Platform.Widgets;
+
+/// <summary>Where text sits up and down its rectangle.</summary>
+public enum VAlign { Top, Middle, Bottom }
