@@ -7,8 +7,8 @@ namespace Karvelon.Pictures;
 
 /// <summary>
 /// How a puzzle piece looks beyond its picture: lifted with a soft shadow of its own shape while it
-/// is held, and a short golden flash that grows and fades when it snaps into place. It only reads
-/// the piece's state.
+/// is held, and a short bright flash of its shape that grows and fades when it snaps into place.
+/// It only reads the piece's state.
 /// </summary>
 public sealed class PieceLook : Component
 {
@@ -66,6 +66,13 @@ public sealed class PieceLook : Component
         if (drag.IsFixed && snappedAt < 0)
         {
             snappedAt = Scene.Time;
+            // the flash is a copy of the piece's own picture that swells and fades, so it keeps the piece's shape
+            if (glowImage != null && picture?.GetComponent<Image>()?.Sprite is { } sprite)
+            {
+                glowImage.Sprite = sprite;
+                glowImage.BorderColor = null;
+                glow!.Size = picture.Size;
+            }
             glow?.SetActive(true);
         }
         if (snappedAt < 0 || glow is not { ActiveSelf: true }) return;
@@ -75,12 +82,12 @@ public sealed class PieceLook : Component
             glow.SetActive(false);
             return;
         }
-        float grow = 1 + 0.45f * k;
+        float grow = 1 + 0.35f * k;
         glow.LocalScale = new Vector3(grow, grow, 1);
         if (glowImage != null)
         {
             glowImage.Color = flash.WithAlpha(0.75f * (1 - k) * (1 - k));
-            glowImage.BorderColor = gold;
+            if (glowImage.Sprite == null) glowImage.BorderColor = gold;
         }
     }
 }

@@ -286,6 +286,7 @@ public sealed class PuzzleActivity : Activity
         image.Color = whole == null ? Theme.ParchmentDark : Color.White;
         SetBoard(id, whole);
         Finished.SetActive(false);
+        Frame.Child("Hint")!.SetActive(true);
         var finished = Finished.GetComponent<Image>()!;
         finished.Sprite = image.Sprite;
         Puzzle.pieceSpan = PieceSpan(res.LoadPicture(id + "/0"), whole);
@@ -345,6 +346,7 @@ public sealed class PuzzleActivity : Activity
         // the pieces give way to the whole picture, without a line of the cut
         Finished.SetActive(Finished.GetComponent<Image>()!.Sprite != null);
         if (Finished.ActiveSelf) Holder.SetActive(false);
+        Frame.Child("Hint")!.SetActive(false);
     }
 
     private void PlayAgain() => Choose(Puzzle.y);

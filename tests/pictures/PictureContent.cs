@@ -1,5 +1,4 @@
 using System.Globalization;
-using SkiaSharp;
 
 namespace Karvelon.Tests.Pictures;
 
@@ -10,7 +9,6 @@ namespace Karvelon.Tests.Pictures;
 /// </summary>
 internal sealed class PictureContent : IDisposable
 {
-    private static readonly Dictionary<(int, int), byte[]> encoded = [];
 
     public PictureContent(int puzzles = Karvelon.Pictures.PuzzleContentRules.PictureCount, int photos = Karvelon.Pictures.GalleryContentRules.MinPictures, int pages = Karvelon.Pictures.ComicsContentRules.PageCount)
     {
@@ -34,7 +32,7 @@ internal sealed class PictureContent : IDisposable
     {
         var file = Path.Combine(Dir, "pictures", path + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, Png(w, h));
+        File.WriteAllBytes(file, TestPng.Plain(w, h, 200, 160, 90));
     }
 
     /// <summary>
@@ -60,20 +58,6 @@ internal sealed class PictureContent : IDisposable
 
     public static (string, string)[] Numbered(string prefix, int count) =>
         Enumerable.Range(0, count).Select(k => ($"{prefix} title {k.ToString(CultureInfo.InvariantCulture)}", $"{prefix} author {k.ToString(CultureInfo.InvariantCulture)}")).ToArray();
-
-    private static byte[] Png(int w, int h)
-    {
-        lock (encoded)
-        {
-            if (encoded.TryGetValue((w, h), out var bytes)) return bytes;
-            using var bitmap = new SKBitmap(w, h);
-            bitmap.Erase(new SKColor(200, 160, 90));
-            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 90);
-            bytes = data.ToArray();
-            encoded[(w, h)] = bytes;
-            return bytes;
-        }
-    }
 
     public void Dispose()
     {

@@ -22,7 +22,7 @@ public sealed class CommandLineTests : IDisposable
         return (p.ExitCode, output, err.Result);
     }
 
-    private static bool HasDisplay => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
+    private static bool HasDisplay => DisplayCheck.HasDisplay;
 
     [Fact]
     public void HelpListsTheOptions()
@@ -60,14 +60,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("garbage.ttf", err);
     }
 
-    [Fact]
+    [WindowFact]
     public void AScreenshotRunDrawsTheFramesSavesThePngAndExits()
     {
-        if (!HasDisplay)
-        {
-            if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 }) Assert.Fail("CI needs a display for the window tests");
-            return;
-        }
         var shot = Path.Combine(data, "links.png");
         var (code, _, err) = Run("--screen", "links", "--lang", "en", "--screenshot", shot, "--frames", "5");
         Assert.True(code == 0, err);

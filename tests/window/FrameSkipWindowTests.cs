@@ -19,7 +19,7 @@ public sealed class FrameSkipWindowTests(WindowFixture window)
         }
     });
 
-    [Fact]
+    [WindowFact]
     public void AStillMenuIsNotRedrawnButHoverAndATurningCardAre()
     {
         if (!window.Require()) return;

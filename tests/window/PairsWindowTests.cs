@@ -8,7 +8,7 @@ public sealed class PairsWindowTests(WindowFixture window)
 {
     private void FramesFor(double seconds) => window.Frames((int)Math.Ceiling(seconds * 60) + 2);
 
-    [Fact]
+    [WindowFact]
     public void MemoryMidGameAndAWholeGameToItsEndPanel()
     {
         if (!window.Require()) return;
@@ -37,7 +37,7 @@ public sealed class PairsWindowTests(WindowFixture window)
         foreach (var f in new[] { mid, end }) Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
     }
 
-    [Fact]
+    [WindowFact]
     public void TwentyCardsMidGameAndTheEndPanel()
     {
         if (!window.Require()) return;

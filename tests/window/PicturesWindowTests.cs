@@ -5,7 +5,7 @@ using Karvelon.Platform.Scenes;
 
 namespace Karvelon.Tests.Window;
 
-/// <summary>The picture screens in the real window: a puzzle mid-game and completed, a gallery picture in both languages, a zoomed comic page, a comic page in both languages.</summary>
+/// <summary>The picture screens in the real window: a puzzle of shaped pieces mid-game, near a snap and completed, a gallery picture in both languages, a zoomed comic page, a comic page in both languages.</summary>
 [Collection("window")]
 public sealed class PicturesWindowTests(WindowFixture window)
 {
@@ -47,12 +47,12 @@ public sealed class PicturesWindowTests(WindowFixture window)
         Drag(piece, piece.GetComponent<DragObject>()!.target!.WorldPosition, release);
     }
 
-    [Fact]
+    [WindowFact]
     public void APuzzleMidGameAndCompleted()
     {
         if (!window.Require()) return;
         window.Click("Open puzzle");
-        var start = window.Shot("puzzle-choice");
+        var start = window.Shot("puzzle-choice", "ChooseLabel");
         window.Click("PuzzlePanel/Choices/Choice1");
         var puzzle = window.Game.Layout.Activities.OfType<PuzzleActivity>().Single();
         for (int i = 0; i < 14; i++) PlaceTop(puzzle);
@@ -64,35 +64,58 @@ public sealed class PicturesWindowTests(WindowFixture window)
             window.Host.InjectInput = i => { i.PointerPosition = at; i.PrimaryHeld = true; };
         });
         var mid = window.Shot("puzzle-mid-game");
-        // let go beside the slot: the piece goes back to the middle of the tray
+        // let go beside the slot: the piece stays where it was let go
         window.Invoke(() =>
         {
             window.Host.InjectInput = i => i.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, i.PointerPosition));
             window.Host.RunFrame();
         });
         var missed = window.Shot("puzzle-missed");
-        PlaceTop(puzzle);
+        // held a little off its slot, near enough to snap: the slot glows under the piece
+        SceneObject next = null!;
+        window.Invoke(() => next = window.Host.Scene.Find("sort")!.Children[^1]);
+        var slot = next.GetComponent<DragObject>()!.target!;
+        Drag(next, slot.WorldPosition + new Vector3(6, -4, 0), release: false);
+        window.Invoke(() =>
+        {
+            var at = window.Host.Scene.Input.PointerPosition;
+            window.Host.InjectInput = i => { i.PointerPosition = at; i.PrimaryHeld = true; };
+        });
+        var near = window.Shot("puzzle-near-snap");
+        bool glowing = false;
+        window.Invoke(() => glowing = puzzle.Glow.Showing == slot);
+        Assert.True(glowing);
+        window.Invoke(() =>
+        {
+            window.Host.InjectInput = i => i.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, i.PointerPosition));
+            window.Host.RunFrame();
+        });
         var flash = window.Shot("puzzle-snap-flash");
         while (puzzle.Puzzle.count > 0) PlaceTop(puzzle);
         window.Frames(30);
         var done = window.Shot("puzzle-completed");
         Assert.NotNull(window.Find("EndPanel/Card"));
-        window.Key(Key.Escape); // the end panel closes first, then the puzzle
-        Assert.Null(window.Find("EndPanel/Card"));
+        // past the end panel and the choice, the board holds the whole picture
+        window.Click("EndPanel/Card/Other");
+        window.Click("PuzzlePanel/Header/PicturesButton");
+        window.Frames(2);
+        var finished = window.Shot("puzzle-finished-board");
+        Assert.NotNull(window.Find("PuzzlePanel/PuzzleFrame/Finished"));
         window.Key(Key.Escape);
         Assert.NotNull(window.Find("Menu/ActivityButtons"));
 
-        foreach (var f in new[] { start, mid, missed, flash, done })
+        foreach (var f in new[] { start, mid, missed, near, flash, done, finished })
             Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
         Assert.NotEqual(File.ReadAllBytes(mid), File.ReadAllBytes(done));
+        Assert.NotEqual(File.ReadAllBytes(missed), File.ReadAllBytes(near));
     }
 
-    [Fact]
+    [WindowFact]
     public void AGalleryPictureInBothLanguages()
     {
         if (!window.Require()) return;
         window.Click("Open gallery");
-        var grid = window.Shot("gallery");
+        var grid = window.Shot("gallery", "GalleryPanel/Hint");
         window.Click("GalleryPanel/Gallery/4");
         var hy = window.Shot("gallery-detail-hy");
         window.Click("GalleryDetailsPanel/GaleryImagePanel/Close");
@@ -112,13 +135,13 @@ public sealed class PicturesWindowTests(WindowFixture window)
         Assert.NotEqual(File.ReadAllBytes(hy), File.ReadAllBytes(en));
     }
 
-    [Fact]
+    [WindowFact]
     public void AZoomedComicPage()
     {
         if (!window.Require()) return;
         window.Click("Open comics");
         window.Click("ComicsPanel/Next");
-        var page = window.Shot("comics-page");
+        var page = window.Shot("comics-page", "PageNumber");
         window.Invoke(() =>
         {
             window.Host.InjectInput = i => i.Wheel = 5;
@@ -133,7 +156,7 @@ public sealed class PicturesWindowTests(WindowFixture window)
         Assert.NotEqual(File.ReadAllBytes(page), File.ReadAllBytes(zoomed));
     }
 
-    [Fact]
+    [WindowFact]
     public void AComicPageInBothLanguages()
     {
         if (!window.Require()) return;

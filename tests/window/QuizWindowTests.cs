@@ -6,7 +6,7 @@ namespace Karvelon.Tests.Window;
 [Collection("window")]
 public sealed class QuizWindowTests(WindowFixture window)
 {
-    [Fact]
+    [WindowFact]
     public void TheQuizMidGameAndAtItsEndCard()
     {
         if (!window.Require()) return;
@@ -14,7 +14,7 @@ public sealed class QuizWindowTests(WindowFixture window)
         window.Click("Open quiz");
         window.Click("QuestionForEpos/Next");
         window.Click("JawabanSalah1");
-        var mid = window.Shot("quiz-mid-game");
+        var mid = window.Shot("quiz-mid-game", "Question");
         for (int k = 2; k <= 10; k++)
         {
             window.Click("QuestionForEpos/Next");
@@ -28,7 +28,7 @@ public sealed class QuizWindowTests(WindowFixture window)
         Assert.NotEqual(File.ReadAllBytes(mid), File.ReadAllBytes(end));
     }
 
-    [Fact]
+    [WindowFact]
     public void TheIllustratedQuizPictureAndItsEndCard()
     {
         if (!window.Require()) return;

@@ -9,7 +9,7 @@ namespace Karvelon.Tests.Window;
 [Collection("window")]
 public sealed class RealInputWindowTests(WindowFixture window)
 {
-    [Fact]
+    [WindowFact]
     public void QuickClicksAndAQuickKeyTapAreNotLost()
     {
         if (!window.Require()) return;

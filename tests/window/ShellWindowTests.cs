@@ -6,14 +6,14 @@ namespace Karvelon.Tests.Window;
 [Collection("window")]
 public sealed class ShellWindowTests(WindowFixture window)
 {
-    [Fact]
+    [WindowFact]
     public void MenuInBothLanguagesAndTheReferencePage()
     {
         if (!window.Require()) return;
         window.Frames(20);
-        var hy = window.Shot("menu-hy");
+        var hy = window.Shot("menu-hy", "Menu/TitleBanner/Title", "Menu/BottomBar/EnglishButton");
         window.Click("Menu/BottomBar/EnglishButton");
-        var en = window.Shot("menu-en");
+        var en = window.Shot("menu-en", "Menu/TitleBanner/Title", "Open quiz/Caption");
         window.Click("Open links");
         Assert.NotNull(window.Find("LinksPanel"));
         var links = window.Shot("links-en");
@@ -22,7 +22,7 @@ public sealed class ShellWindowTests(WindowFixture window)
 
         window.Invoke(() => window.Host.Resize(900, 760));
         window.Frames(10);
-        var resized = window.Shot("menu-resized");
+        var resized = window.Shot("menu-resized", "Menu/TitleBanner/Title");
         window.Invoke(() => window.Host.Resize(1280, 800));
         window.Click("Menu/BottomBar/ArmenianButton");
 

@@ -1,8 +1,11 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using Karvelon.Desktop;
 using Karvelon.Launcher;
 using Karvelon.Platform.Input;
+using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 
 namespace Karvelon.Tests.Window;
@@ -10,7 +13,8 @@ namespace Karvelon.Tests.Window;
 /// <summary>
 /// The real game in a real window (under Xvfb in CI), shared by the window tests. Raylib's context
 /// belongs to the thread that opened the window, so everything runs on one thread of our own.
-/// Without a display the tests pass without doing anything, except in CI, where that is a failure.
+/// Without a display the window tests are skipped (<see cref="WindowFactAttribute"/>), except in CI,
+/// where that is a failure.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
@@ -21,7 +25,7 @@ public sealed class WindowFixture : IDisposable
 
     public WindowFixture()
     {
-        Available = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+        Available = DisplayCheck.HasDisplay;
         ShotsFolder = Environment.GetEnvironmentVariable("KARVELON_SCREENSHOTS") ?? Path.Combine(RepoRoot(), "screenshots");
         DataFolder = Directory.CreateTempSubdirectory("karvelon-window").FullName;
         thread = new Thread(Loop) { IsBackground = true, Name = "window" };
@@ -45,7 +49,7 @@ public sealed class WindowFixture : IDisposable
     public bool Require()
     {
         if (Available) return true;
-        if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 })
+        if (DisplayCheck.InCi)
             Assert.Fail("CI is set but there is no display for the window test (run it under xvfb-run)");
         return false;
     }
@@ -95,16 +99,44 @@ public sealed class WindowFixture : IDisposable
         for (int i = 0; i < 3; i++) Host.RunFrame();
     });
 
-    /// <summary>Saves what the window shows as screenshots/NAME.png and returns the path.</summary>
-    public string Shot(string name)
+    /// <summary>
+    /// Saves what the window shows as screenshots/NAME.png and returns the path. Each label named
+    /// in <paramref name="texts"/> (a path to a shown object with a label) must show in it: its
+    /// text's colour is drawn inside its box, and the box is not all that colour.
+    /// </summary>
+    public string Shot(string name, params string[] texts)
     {
         string file = Path.Combine(ShotsFolder, name + ".png");
+        var expected = new List<(string Path, RectF Box, Color Colour)>();
         Invoke(() =>
         {
             Host.RunFrame();
             Host.SaveScreenshot(file);
+            foreach (var path in texts)
+            {
+                var obj = Host.Scene.Find(path) ?? throw new InvalidOperationException($"no shown object '{path}' in {name}");
+                var label = obj.GetComponentInChildren<Label>() ?? throw new InvalidOperationException($"'{path}' holds no label");
+                expected.Add((path, WindowBox(label.Owner), label.Color));
+            }
         });
+        foreach (var (path, box, colour) in expected)
+        {
+            var (near, total) = PngCheck.CountNear(file, box, colour);
+            Assert.True(near >= 12 && near < total * 0.7, $"{name}: the text of '{path}' does not show in its box ({near} of {total} pixels in its colour)");
+        }
         return file;
+    }
+
+    /// <summary>The object's box in window pixels, as the main camera and the window's scaling place it.</summary>
+    private RectF WindowBox(SceneObject obj)
+    {
+        var cam = Host.Scene.MainCamera!;
+        var (centre, half) = obj.WorldBox();
+        var a = cam.WorldToScreen(new Vector3(centre.X - half.X, centre.Y + half.Y, 0));
+        var b = cam.WorldToScreen(new Vector3(centre.X + half.X, centre.Y - half.Y, 0));
+        float k = Host.Renderer.Scale;
+        var o = Host.Renderer.Offset;
+        return new RectF(o.X + MathF.Min(a.X, b.X) * k, o.Y + MathF.Min(a.Y, b.Y) * k, MathF.Abs(b.X - a.X) * k, MathF.Abs(b.Y - a.Y) * k);
     }
 
     public SceneObject? Find(string path)

@@ -6,7 +6,7 @@ namespace Karvelon.Tests.Window;
 [Collection("window")]
 public sealed class WordGameWindowTests(WindowFixture window)
 {
-    [Fact]
+    [WindowFact]
     public void MidWordAndTheEndPanel()
     {
         if (!window.Require()) return;
@@ -19,7 +19,7 @@ public sealed class WordGameWindowTests(WindowFixture window)
             var letter = window.Find("JawabanC")!.Children.FirstOrDefault(c => c.ActiveSelf && c.GetComponent<Karvelon.Platform.Widgets.Button>()!.Interactable);
             if (letter != null) window.Click("JawabanC/" + letter.Name);
         }
-        var mid = window.Shot("word-game-mid-word");
+        var mid = window.Shot("word-game-mid-word", "Sentence");
         // fill the rest of the word with whatever letters come first: it is judged, and the banner says how
         for (int i = 0; i < 12 && window.Find("WorldGame/Panel/WordBanner") == null; i++)
         {

@@ -12,10 +12,10 @@ public class PuzzleCutTests
     [InlineData(7, 0, 100)]
     [InlineData(17, 300, 200)]
     [InlineData(34, 600, 400)]
-    public void PieceIsCountedByRowsFromTheTop(int index, int left, int top)
+    public void PieceIsCountedByRowsFromTheTopWithAMarginForTheTabs(int index, int left, int top)
     {
-        var r = Puzzles.PieceRect(index);
-        Assert.Equal(SKRectI.Create(left, top, 100, 100), r);
+        var r = PuzzleCut.PieceRect(index);
+        Assert.Equal(SKRectI.Create(left - 25, top - 25, 150, 150), r);
     }
 
     [Theory]
@@ -23,29 +23,135 @@ public class PuzzleCutTests
     [InlineData(35)]
     public void PieceOutsideTheGridIsRefused(int index)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => Puzzles.PieceRect(index));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PuzzleCut.PieceRect(index));
     }
 
     [Fact]
-    public void EachPieceHoldsItsOwnCellOfThePicture()
+    public void ThePiecesLaidTogetherGiveBackTheWholePictureWithoutAGapOrAnOverlap()
     {
-        // A picture whose 35 cells each have their own colour.
-        using var surface = SKSurface.Create(new SKImageInfo(Puzzles.Width, Puzzles.Height));
+        using var whole = CellPicture();
+        using var wholeBitmap = SKBitmap.FromImage(whole);
+        var cut = new PuzzleCut(3);
+        // alpha summed over all pieces at every pixel of the picture
+        var coverage = new int[PuzzleCut.Width, PuzzleCut.Height];
+        for (int i = 0; i < 35; i++)
+        {
+            using var piece = cut.Cut(whole, i);
+            Assert.Equal((150, 150), (piece.Width, piece.Height));
+            using var bitmap = SKBitmap.FromImage(piece);
+            var rect = PuzzleCut.PieceRect(i);
+            // the middle of its cell is its own, the corners of the margin are empty
+            var middle = bitmap.GetPixel(75, 75);
+            Assert.Equal(CellColour(i), middle.WithAlpha(255));
+            Assert.Equal(255, middle.Alpha);
+            Assert.Equal(0, bitmap.GetPixel(2, 2).Alpha);
+            Assert.Equal(0, bitmap.GetPixel(147, 147).Alpha);
+            for (int y = 0; y < 150; y++)
+                for (int x = 0; x < 150; x++)
+                {
+                    int wx = rect.Left + x, wy = rect.Top + y;
+                    var p = bitmap.GetPixel(x, y);
+                    if (p.Alpha == 0) continue;
+                    Assert.InRange(wx, 0, PuzzleCut.Width - 1); // no piece reaches outside the picture
+                    Assert.InRange(wy, 0, PuzzleCut.Height - 1);
+                    coverage[wx, wy] += p.Alpha;
+                    if (p.Alpha == 255) Assert.Equal(wholeBitmap.GetPixel(wx, wy), p);
+                }
+        }
+        int seams = 0;
+        long total = 0;
+        string where = "";
+        for (int y = 0; y < PuzzleCut.Height; y++)
+            for (int x = 0; x < PuzzleCut.Width; x++)
+            {
+                if (coverage[x, y] < 250) { seams++; if (seams < 12) where += $" {x},{y}:{coverage[x, y]}"; }
+                total += coverage[x, y];
+            }
+        Assert.True(seams == 0, where);
+        // the pieces reach half a pixel over their outlines and no more: together they hold the
+        // picture's area once, give or take that rim
+        double area = total / 255.0 / (PuzzleCut.Width * PuzzleCut.Height);
+        Assert.InRange(area, 1.0, 1.03);
+    }
+
+    [Fact]
+    public void EveryInnerEdgeIsATabOnOneSideAndABlankOnTheOther()
+    {
+        var cut = new PuzzleCut(0);
+        for (int i = 0; i < 35; i++)
+        {
+            using var outline = cut.Outline(i);
+            var cell = PuzzleCut.PieceRect(i);
+            var bounds = outline.TightBounds;
+            int r = i / 7, c = i % 7;
+            // a border side is straight along the picture's edge; an inner side may reach over it
+            if (c == 0) Assert.Equal(cell.Left + 25, bounds.Left, 2);
+            if (r == 0) Assert.Equal(cell.Top + 25, bounds.Top, 2);
+            if (c == 6) Assert.Equal(cell.Right - 25, bounds.Right, 2);
+            if (r == 4) Assert.Equal(cell.Bottom - 25, bounds.Bottom, 2);
+            Assert.True(cell.Contains(SKRectI.Round(bounds)), $"piece {i} reaches past its margin");
+        }
+        // a tab of one piece fills the blank of its neighbour: the middle of a shared edge, moved
+        // a little across it, lies in exactly one of the two
+        for (int i = 0; i < 34; i++)
+        {
+            if (i % 7 == 6) continue;
+            using var left = cut.Outline(i);
+            using var right = cut.Outline(i + 1);
+            float x = (i % 7 + 1) * 100, y = i / 7 * 100 + 50;
+            foreach (float dx in new[] { -12f, 12f })
+                Assert.NotEqual(left.Contains(x + dx, y), right.Contains(x + dx, y));
+        }
+    }
+
+    [Fact]
+    public void TheCutIsTheSameForAPictureEveryTimeAndDiffersBetweenPictures()
+    {
+        static string Shape(int picture)
+        {
+            using var outline = new PuzzleCut(picture).Outline(17);
+            return outline.ToSvgPathData();
+        }
+        Assert.Equal(Shape(2), Shape(2));
+        Assert.NotEqual(Shape(2), Shape(5));
+    }
+
+    [Fact]
+    public void CuttingTheFolderCutsEveryPuzzlePictureInIt()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "karvelon-cut-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "images"));
+            using (var whole = CellPicture())
+            {
+                Painting.PictureFile.Save(whole, Path.Combine(dir, "images", "0.png"));
+                Painting.PictureFile.Save(whole, Path.Combine(dir, "images", "7.png"));
+            }
+            File.WriteAllText(Path.Combine(dir, "images", "notes.png"), "not a puzzle picture");
+            var studio = new Studio(dir, null!);
+            Assert.Equal(2, Puzzles.CutAll(studio));
+            Assert.Equal(72, studio.Written.Count);
+            Assert.True(File.Exists(Path.Combine(dir, "7", "34.png")));
+            using var board = SKImage.FromEncodedData(Path.Combine(dir, "7", "board.png"));
+            Assert.Equal((700, 500), (board.Width, board.Height));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // A picture whose 35 cells each have their own colour.
+    private static SKImage CellPicture()
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(PuzzleCut.Width, PuzzleCut.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         for (int i = 0; i < 35; i++)
         {
             using var paint = new SKPaint { Color = CellColour(i) };
             surface.Canvas.DrawRect(i % 7 * 100, i / 7 * 100, 100, 100, paint);
         }
-        using var whole = surface.Snapshot();
-        for (int i = 0; i < 35; i++)
-        {
-            using var piece = Puzzles.Cut(whole, i);
-            Assert.Equal(100, piece.Width);
-            Assert.Equal(100, piece.Height);
-            using var bitmap = SKBitmap.FromImage(piece);
-            Assert.Equal(CellColour(i), bitmap.GetPixel(50, 50));
-            Assert.Equal(CellColour(i), bitmap.GetPixel(3, 96));
-        }
+        return surface.Snapshot();
     }
 
     private static SKColor CellColour(int i) => new((byte)(i * 7), (byte)(255 - i * 5), (byte)(i * 3 + 40));

@@ -82,6 +82,7 @@ public static class Cli
         Console.WriteLine("Karvelon art tool");
         Console.WriteLine("  pictures [--out DIR] [--only FAMILY]   paint the pictures (default " + DefaultPictures + ")");
         Console.WriteLine("                                         families: image, puzzle, photo, comics, cards, ui");
+        Console.WriteLine("                                         puzzle-cut: cut the puzzle pictures already there");
         Console.WriteLine("  music [--out FILE]                     render the theme tune (default " + DefaultMusic + ")");
         Console.WriteLine("  sounds [--out DIR]                     render the sound effects (default " + DefaultSounds + ")");
         Console.WriteLine("  icon [--out DIR]                       paint the programme's icon, PNG and .ico (default " + AppIcon.DefaultFolder + ")");
@@ -102,6 +103,8 @@ public static class Cli
         }
         if (Want("puzzle"))
             Puzzles.PaintAll(studio);
+        if (only == "puzzle-cut")
+            Console.WriteLine($"{Puzzles.CutAll(studio)} puzzle pictures cut");
         if (Want("photo"))
             Gallery.PaintAll(studio);
         if (Want("comics"))

@@ -4,14 +4,15 @@ using SkiaSharp;
 namespace Karvelon.ArtTool.Pictures;
 
 /// <summary>
-/// The jigsaw pictures: each 700×500 saved whole as "images/x" and cut into 35 squares of
-/// 100×100, seven columns by five rows; piece i is row i / 7 counted from the top and column
-/// i % 7 from the left, saved as "x/i".
+/// The jigsaw pictures: each 700×500 saved whole as "images/x" and cut (<see cref="PuzzleCut"/>)
+/// into 35 interlocking pieces, seven columns by five rows; piece i is row i / 7 counted from the
+/// top and column i % 7 from the left, saved as "x/i", and the board with the cut drawn on the
+/// faded picture as "x/board".
 /// </summary>
 public static class Puzzles
 {
-    public const int Columns = 7, Rows = 5, PieceSize = 100;
-    public const int Width = Columns * PieceSize, Height = Rows * PieceSize;
+    public const int Columns = PuzzleCut.Columns, Rows = PuzzleCut.Rows;
+    public const int Width = PuzzleCut.Width, Height = PuzzleCut.Height;
 
     public static readonly (string Title, Action<Stage> Paint)[] Pictures =
     [
@@ -32,37 +33,52 @@ public static class Puzzles
         }),
     ];
 
+    /// <summary>The colour of the puzzle frame, which the board's faded picture is laid on.</summary>
+    public static readonly SKColor FrameColour = new(0xF3, 0xE2, 0xC0);
+
     public static void PaintAll(Studio studio)
     {
         for (int x = 0; x < Pictures.Length; x++)
         {
             using var whole = studio.Scene($"images/{x}.png", Width, Height, Pictures[x].Paint);
-            for (int i = 0; i < Columns * Rows; i++)
-            {
-                using var piece = Cut(whole, i);
-                studio.Save($"{x}/{i}.png", piece);
-            }
+            CutOne(studio, x, whole);
         }
     }
 
-    /// <summary>The source rectangle of piece <paramref name="index"/> in the whole picture.</summary>
-    public static SKRectI PieceRect(int index)
+    /// <summary>
+    /// Cuts every whole puzzle picture already in the output folder ("images/x.png" for any
+    /// number x), whoever painted it: its pieces "x/0" to "x/34" and its board "x/board".
+    /// </summary>
+    public static int CutAll(Studio studio)
     {
-        if (index < 0 || index >= Columns * Rows)
-            throw new ArgumentOutOfRangeException(nameof(index));
-        int row = index / Columns, col = index % Columns;
-        return SKRectI.Create(col * PieceSize, row * PieceSize, PieceSize, PieceSize);
+        string folder = Path.Combine(studio.OutDir, "images");
+        if (!Directory.Exists(folder))
+            throw new DirectoryNotFoundException($"No puzzle pictures to cut: {folder} does not exist.");
+        var numbers = Directory.GetFiles(folder, "*.png")
+            .Select(f => Path.GetFileNameWithoutExtension(f))
+            .Where(n => n.Length > 0 && n.All(char.IsAsciiDigit))
+            .Select(n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture))
+            .Order().ToList();
+        foreach (int x in numbers)
+        {
+            string file = Path.Combine(folder, $"{x}.png");
+            using var whole = SKImage.FromEncodedData(file) ?? throw new InvalidDataException($"{file} is not a picture that can be read.");
+            if (whole.Width != Width || whole.Height != Height)
+                throw new InvalidDataException($"{file} is {whole.Width}×{whole.Height}; a puzzle picture is {Width}×{Height}.");
+            CutOne(studio, x, whole);
+        }
+        return numbers.Count;
     }
 
-    /// <summary>Cuts one piece and gives it a thin light inner edge so neighbours can be told apart.</summary>
-    public static SKImage Cut(SKImage whole, int index)
+    private static void CutOne(Studio studio, int x, SKImage whole)
     {
-        var src = PieceRect(index);
-        using var surface = Painting.PictureFile.NewSurface(PieceSize, PieceSize);
-        var c = surface.Canvas;
-        c.DrawImage(whole, src, new SKRect(0, 0, PieceSize, PieceSize), new SKSamplingOptions(SKFilterMode.Nearest));
-        using var edge = new SKPaint { Color = new SKColor(255, 250, 235, 150), Style = SKPaintStyle.Stroke, StrokeWidth = 1, IsAntialias = false };
-        c.DrawRect(new SKRect(0.5f, 0.5f, PieceSize - 0.5f, PieceSize - 0.5f), edge);
-        return surface.Snapshot();
+        var cut = new PuzzleCut(x);
+        for (int i = 0; i < Columns * Rows; i++)
+        {
+            using var piece = cut.Cut(whole, i);
+            studio.Save($"{x}/{i}.png", piece);
+        }
+        using var board = cut.Board(whole, FrameColour);
+        studio.Save($"{x}/board.png", board);
     }
 }
