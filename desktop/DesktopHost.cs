@@ -62,55 +62,83 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public DesktopHost(DesktopConfig cfg, Action<Scene>? buildLayout = null)
     {
+        // before anything decodes a picture, so that raylib's notes stay out of the console
+        Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         DataFolder = UserFolders.DataFolder();
         log = new DebugLog(Path.Combine(DataFolder, "karvelon.log"), cfg.Verbose);
         log.Debug($"start; data folder {DataFolder}");
         var fontFile = cfg.FontFile ?? Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
-        if (!File.Exists(fontFile)) throw new FileNotFoundException($"the font file '{fontFile}' does not exist", fontFile);
-
-        Services = new ServiceFactory
+        try
         {
-            AssetsFolder = cfg.AssetsFolder,
-            ContentFolder = cfg.ContentFolder,
-            DataFolder = DataFolder,
-            Settings = cfg.Settings,
-            Log = log,
-            Clock = new SystemClock(),
-            Random = new SeededRandom(cfg.Seed),
-            Browser = new SystemBrowser(log),
-            Audio = resources => new RaylibAudio(log, p => resources.Locate(p)),
-            PictureLoaded = decoder.Warm,
-        }.Create();
-        audio = (RaylibAudio)Services.Audio;
-        Scene = new Scene(Services);
-        var building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
+            if (SafeFile.Refusal(fontFile, FileKind.Font) is string refused) throw new FileNotFoundException($"the font file '{fontFile}' {refused}", fontFile);
 
-        Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
-        Raylib.SetWindowMinSize(480, 300);
-        WindowIcon.Apply(cfg.AssetsFolder, log);
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
-        // The host keeps the frame rate itself: a frame it does not draw must still wait its turn.
-        Raylib.SetTargetFPS(0);
-        framePeriod = cfg.TargetFps > 0 ? 1000.0 / cfg.TargetFps : 0;
-        ColourClear.Prepare();
-        log.Debug($"window open after {watch.ElapsedMilliseconds} ms");
-        if (!GlfwButtonEvents.Install(out var why))
-            log.Debug($"mouse buttons are polled once a frame (a click quicker than a frame can be missed): {why}");
+            Services = new ServiceFactory
+            {
+                AssetsFolder = cfg.AssetsFolder,
+                ContentFolder = cfg.ContentFolder,
+                DataFolder = DataFolder,
+                Settings = cfg.Settings,
+                Log = log,
+                Clock = new SystemClock(),
+                Random = new SeededRandom(cfg.Seed),
+                Browser = new SystemBrowser(log),
+                Audio = resources => new RaylibAudio(log, p => resources.Locate(p)),
+                PictureLoaded = decoder.Warm,
+            }.Create();
+            audio = (RaylibAudio)Services.Audio;
+            Scene = new Scene(Services);
+            var building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
 
-        Font font;
-        try { font = ArmenianFont.Load(fontFile); }
-        catch
+            // raylib carries on after a failed window creation and crashes in its first drawing call
+            var probe = Stopwatch.StartNew();
+            if (WindowProbe.WhyNot() is string unavailable)
+            {
+                try { building.GetAwaiter().GetResult(); } catch (Exception ex) { log.Warn($"the layout stopped too: {ex.Message}"); }
+                throw new WindowUnavailableException(unavailable);
+            }
+            log.Debug($"display and OpenGL 3.3 checked in {probe.ElapsedMilliseconds} ms");
+
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
+            Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                try { building.GetAwaiter().GetResult(); } catch (Exception ex) { log.Warn($"the layout stopped too: {ex.Message}"); }
+                throw new WindowUnavailableException("the window could not be created: the graphics driver does not offer the OpenGL 3.3 the game needs");
+            }
+            Raylib.SetWindowMinSize(480, 300);
+            WindowIcon.Apply(cfg.AssetsFolder, log);
+            Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
+            // The host keeps the frame rate itself: a frame it does not draw must still wait its turn.
+            Raylib.SetTargetFPS(0);
+            framePeriod = cfg.TargetFps > 0 ? 1000.0 / cfg.TargetFps : 0;
+            ColourClear.Prepare();
+            log.Debug($"window open after {watch.ElapsedMilliseconds} ms");
+            if (!GlfwButtonEvents.Install(out var why))
+                log.Debug($"mouse buttons are polled once a frame (a click quicker than a frame can be missed): {why}");
+
+            Font font;
+            try { font = ArmenianFont.Load(fontFile); }
+            catch
+            {
+                Raylib.CloseWindow();
+                throw;
+            }
+            Renderer = new RaylibRenderer(font, decoder, log.Warn);
+            recorded = new DrawList(Renderer.MeasureText);
+            shown = new DrawList(Renderer.MeasureText);
+            building.GetAwaiter().GetResult();
+            log.Debug($"font and layout ready after {watch.ElapsedMilliseconds} ms");
+        }
+        catch (Exception ex)
         {
-            Raylib.CloseWindow();
+            // a shortcut launch shows no standard error: the log has the reason too
+            log.Error("cannot start", ex);
+            audio?.Dispose();
+            (Services?.Http as IDisposable)?.Dispose();
+            decoder.Dispose();
+            log.Dispose();
             throw;
         }
-        Renderer = new RaylibRenderer(font, decoder, log.Warn);
-        recorded = new DrawList(Renderer.MeasureText);
-        shown = new DrawList(Renderer.MeasureText);
-        building.GetAwaiter().GetResult();
-        log.Debug($"font and layout ready after {watch.ElapsedMilliseconds} ms");
     }
 
     public Services Services { get; }
@@ -237,8 +265,15 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void SaveScreenshot(string file)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir != null) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScreenshotException($"the screenshot could not be written to '{file}': {ex.Message}", ex);
+        }
         Record();
         bool ok = false;
         DrawFrame(() =>
@@ -247,7 +282,7 @@ public sealed class DesktopHost : IDisposable
             ok = Raylib.ExportImage(img, file);
             Raylib.UnloadImage(img);
         });
-        if (!ok) throw new IOException($"the screenshot could not be written to '{file}'");
+        if (!ok) throw new ScreenshotException($"the screenshot could not be written to '{file}'");
         log.Debug($"screenshot {file}");
     }
 

@@ -1,3 +1,4 @@
+using Karvelon;
 using Karvelon.Desktop;
 using Karvelon.Launcher;
 using Karvelon.Shell;
@@ -6,6 +7,7 @@ GameOptions options;
 try
 {
     options = GameOptions.Parse(args);
+    options.CheckScreen(Activities.Create().Select(a => a.ScreenName));
 }
 catch (ArgumentException ex)
 {
@@ -32,13 +34,33 @@ try
         Settings = options.Settings(),
     }, options);
 }
-catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException)
+catch (WindowUnavailableException ex)
+{
+    Console.Error.WriteLine($"karvelon: cannot open the window: {ex.Message}");
+    return 1;
+}
+catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"karvelon: cannot start: {ex.Message}");
+    return 1;
+}
+catch (Exception ex)
+{
+    // the log (written by the host) has the whole fault; the player gets one line
+    Console.Error.WriteLine($"karvelon: cannot start: {ex.GetType().Name}: {ex.Message}");
     return 1;
 }
 
 using (host)
 {
-    return host.Run(options.Screenshot, options.Frames);
+    try
+    {
+        return host.Run(options.Screenshot, options.Frames);
+    }
+    catch (ScreenshotException ex)
+    {
+        host.Log.Warn(ex.Message);
+        Console.Error.WriteLine($"karvelon: {ex.Message}");
+        return 1;
+    }
 }

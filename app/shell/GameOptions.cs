@@ -45,6 +45,7 @@ public sealed class GameOptions
     public static GameOptions Parse(string[] args, Func<string, string?>? env = null)
     {
         var o = new GameOptions();
+        bool framesGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -64,6 +65,7 @@ public sealed class GameOptions
                 case "--frames":
                     if (!int.TryParse(Value(), out int n) || n < 1) throw new ArgumentException("--frames needs a whole number of at least 1");
                     o.Frames = n;
+                    framesGiven = true;
                     break;
                 case "--question-server": o.QuestionServer = Value(); break;
                 case "--seed":
@@ -76,6 +78,32 @@ public sealed class GameOptions
         }
         o.QuestionServer ??= (env ?? Environment.GetEnvironmentVariable)("KARVELON_QUESTION_SERVER") is { Length: > 0 } v ? v : null;
         if (o.Lang != null && o.Lang != "en" && o.Lang != "hy") throw new ArgumentException("--lang takes en or hy");
+        if (framesGiven && o.Screenshot == null) throw new ArgumentException("--frames only counts the frames before a --screenshot FILE; give one");
+        if (o.Screenshot != null && ScreenshotFault(o.Screenshot) is string fault) throw new ArgumentException($"--screenshot {o.Screenshot}: {fault}");
         return o;
+    }
+
+    /// <summary>Refuses a <see cref="Screen"/> that is not the menu or one of the activities' names, as an unknown --lang is refused.</summary>
+    public void CheckScreen(IEnumerable<string> activityNames)
+    {
+        var names = new[] { "menu" }.Concat(activityNames).ToList();
+        if (!names.Contains(Screen, StringComparer.Ordinal))
+            throw new ArgumentException($"--screen takes {string.Join(", ", names)}; there is no '{Screen}'");
+    }
+
+    /// <summary>Why a screenshot could not be written to the path, or null: it must name a file, in a folder that is or can be made.</summary>
+    private static string? ScreenshotFault(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { return $"is not a usable path ({ex.Message})"; }
+        if (Directory.Exists(full) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar)) return "is a folder; give a file name ending in .png";
+        // the nearest folder that exists must be a folder, not a file in the way
+        for (var dir = Path.GetDirectoryName(full); dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) return null;
+            if (File.Exists(dir)) return $"cannot be made: '{dir}' is a file, not a folder";
+        }
+        return null;
     }
 }

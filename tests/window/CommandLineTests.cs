@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Karvelon.Tests.Window;
 
 /// <summary>The game's command line, run as the player runs it.</summary>
@@ -9,18 +7,7 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    private (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Karvelon.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["KARVELON_DATA_DIR"] = data;
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000), "the game did not exit");
-        return (p.ExitCode, output, err.Result);
-    }
+    private (int Code, string Out, string Err) Run(params string[] args) => GameProcess.Run(data, null, args);
 
     private static bool HasDisplay => DisplayCheck.HasDisplay;
 

@@ -1,0 +1,109 @@
+namespace Karvelon.Tests.Robustness;
+
+/// <summary>
+/// The game started as a player or a shortcut starts it, on a machine that cannot give it what it
+/// needs: it says why in one line (on standard error and in the log) and exits non-zero, or starts
+/// and keeps what it has.
+/// </summary>
+public sealed class StartUpTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("karvelon-start").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+    }
+
+    private string Log => File.Exists(Path.Combine(data, "karvelon.log")) ? File.ReadAllText(Path.Combine(data, "karvelon.log")) : "";
+
+    /// <summary>The lines the game itself wrote to standard error (the sound library may add its own).</summary>
+    private static string[] OwnLines(string err) =>
+        err.Split('\n').Where(l => l.StartsWith("karvelon:", StringComparison.Ordinal)).ToArray();
+
+    public static TheoryData<string, string[], string> Refused() => new()
+    {
+        { "unknown screen", ["--screen", "nosuch"], "--screen takes menu, quiz" },
+        { "frames alone", ["--frames", "5"], "--frames only counts the frames before a --screenshot" },
+        { "screenshot to a folder", ["--screenshot", "{data}", "--frames", "2"], "is a folder" },
+        { "screenshot under a file", ["--screenshot", "{data}/afile/x.png", "--frames", "2"], "is a file, not a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void ABadCommandLineIsRefusedInOneLineWithoutAWindow(string what, string[] args, string message)
+    {
+        File.WriteAllText(Path.Combine(data, "afile"), "in the way");
+        var (code, _, err) = GameProcess.Run(data, null, args.Select(a => a.Replace("{data}", data)).ToArray());
+        Assert.True(code == 2, $"{what}: exit {code}: {err}");
+        Assert.Contains(message, Assert.Single(OwnLines(err)));
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    public static TheoryData<string, Dictionary<string, string?>, string> NoWindow() => new()
+    {
+        { "no display", new() { ["DISPLAY"] = "" }, "there is no display" },
+        { "a display that is not there", new() { ["DISPLAY"] = ":93" }, "the display :93 cannot be reached" },
+        { "no OpenGL 3.3", new() { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }, "does not offer OpenGL 3.3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoWindow))]
+    public void WithoutTheWindowItNeedsTheGameSaysWhyAndExits(string what, Dictionary<string, string?> environment, string message)
+    {
+        if (what == "no OpenGL 3.3" && !GameProcess.RequireDisplay()) return;
+        var (code, _, err) = GameProcess.Run(data, environment, "--screenshot", Path.Combine(data, "x.png"), "--frames", "2");
+        Assert.True(code == 1, $"{what}: exit {code}: {err}");
+        Assert.StartsWith("karvelon: cannot open the window: ", Assert.Single(OwnLines(err)));
+        Assert.Contains(message, err);
+        Assert.Contains("cannot start", Log);
+        Assert.Contains(message, Log);
+    }
+
+    [Fact]
+    public void AMissingFontIsInTheLogToo()
+    {
+        var (code, _, err) = GameProcess.Run(data, null, "--font", Path.Combine(data, "none.ttf"));
+        Assert.Equal(1, code);
+        Assert.Contains("none.ttf", Assert.Single(OwnLines(err)));
+        Assert.Contains("none.ttf", Log);
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenIsOneLine()
+    {
+        if (!GameProcess.RequireDisplay()) return;
+        // the folder is there, but nothing can be written in it
+        var (code, _, err) = GameProcess.Run(data, null, "--screenshot", Path.Combine("/proc", "self", "shot.png"), "--frames", "2");
+        Assert.Equal(1, code);
+        Assert.Contains("the screenshot could not be written", Assert.Single(OwnLines(err)));
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("directory")]
+    public void TheGameStartsOverAPreferencesFileThatIsNotAFile(string kind)
+    {
+        if (!GameProcess.RequireDisplay()) return;
+        SpecialFiles.Make(kind, Path.Combine(data, "prefs.json"), [(byte)'{', (byte)'}']);
+        var (code, _, err) = GameProcess.Run(data, null, "--screen", "memory", "--screenshot", Path.Combine(data, "x.png"), "--frames", "3");
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(data, "x.png")));
+        Assert.Contains("set aside as prefs.json.damaged-", Log);
+    }
+
+    [Fact]
+    public void TheGameStartsOverABrokenTeacherFolder()
+    {
+        if (!GameProcess.RequireDisplay()) return;
+        string teacher = Path.Combine(data, "teacher");
+        SpecialFiles.Make("pipe", Path.Combine(teacher, "resources", "links.json"), []);
+        SpecialFiles.Make("symlink loop", Path.Combine(teacher, "resources", "data.json"), []);
+        var (code, _, err) = GameProcess.Run(data, null, "--content", teacher, "--screen", "quiz", "--screenshot", Path.Combine(data, "x.png"), "--frames", "3");
+        Assert.True(code == 0, err);
+        Assert.Contains("links.json", Log);
+        Assert.Contains("data.json", Log);
+        Assert.Contains("the packaged one is used instead", Log);
+    }
+}
