@@ -1,91 +1,248 @@
+using System.Diagnostics;
+using System.Numerics;
 using Karvelon.Desktop;
 using Karvelon.Launcher;
+using Karvelon.Pictures;
+using Karvelon.Platform.Input;
+using Karvelon.Platform.Scenes;
 using Karvelon.Shell;
 
 namespace Karvelon.Benchmark;
 
 /// <summary>
-/// The game in its real window with no frame cap: opens every screen from the menu, lets it settle,
-/// then measures a few hundred frames while pressing the screen's controls now and then.
+/// The game in its real window. The tour runs with no frame cap and draws every frame, so that a
+/// screen's numbers are what a frame of it costs when it has to be drawn; presses go through the
+/// X server to the window (hover, press and release, each drawn); moving screens are driven frame
+/// by frame. The idle run keeps the normal frame cap and the game's own rule of drawing only
+/// frames that changed.
 /// </summary>
-public static class GameTour
+public sealed class GameTour
 {
+    private readonly DesktopHost host;
+    private readonly Game game;
+    private readonly Result result = new();
+    private readonly Stretch stretch = new();
+    private readonly Random rnd = new(11);
+    private string window = "";
+
+    private GameTour(int fps, string? content = null)
+    {
+        (host, game) = GameWindow.Open(new DesktopConfig
+        {
+            AssetsFolder = Assets,
+            ContentFolder = content,
+            Seed = 11,
+            TargetFps = fps,
+        }, GameOptions.Parse([], _ => null));
+    }
+
+    private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>
+    /// The puzzle alone, with its packaged shaped pieces or ("tiles") with the same picture cut into
+    /// plain square tiles: a picture chosen, then drawn still and while a piece is dragged.
+    /// </summary>
+    public static int Pieces(string kind)
+    {
+        const int picture = 1;
+        string? content = kind == "tiles" ? PuzzleTiles.Make(Assets, picture) : null;
+        var tour = new GameTour(0, content);
+        using (tour.host)
+        {
+            tour.host.RunFrame();
+            tour.host.DrawEveryFrame = true;
+            tour.Settle();
+            var puzzle = tour.game.Layout.Activities.OfType<PuzzleActivity>().Single();
+            tour.game.Layout.Open(puzzle);
+            tour.Frames(10);
+            puzzle.Choose(picture);
+            tour.Settle();
+            tour.result.Notes = $"piece picture {tour.host.Scene.Find("sort")!.Children[0].Child("Picture")!.GetComponent<Karvelon.Platform.Widgets.Image>()!.Sprite!.Picture}";
+            tour.Static("puzzle");
+            tour.Moving("puzzle");
+        }
+        if (content != null) Directory.Delete(content, recursive: true);
+        tour.result.Print();
+        return 0;
+    }
+
     public static int Run()
     {
-        var result = new Result();
-        var (host, game) = GameWindow.Open(new DesktopConfig
+        var tour = new GameTour(0);
+        using (tour.host) tour.Tour();
+        tour.result.Print();
+        return 0;
+    }
+
+    /// <summary>CPU seconds over <paramref name="seconds"/> on a screen left alone, at 60 frames a second.</summary>
+    public static int Idle(string screen, double seconds)
+    {
+        var tour = new GameTour(60);
+        using (tour.host)
         {
-            AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
-            Seed = 11,
-            TargetFps = 0,
-        }, GameOptions.Parse([], _ => null));
-        using var window = host;
-        var times = new List<double>();
-        var parts = new List<(double, double, double)>();
-        host.AfterFrame = (_, ms) => { times.Add(ms); parts.Add((host.LastStepMs, host.LastDrawMs, host.LastPresentMs)); };
-        double before = Result.SinceProcessStart();
+            tour.host.RunFrame();
+            tour.Settle();
+            if (screen != "menu") tour.game.Layout.Open(screen);
+            for (int i = 0; i < 120; i++) tour.host.RunFrame();
+            long drawn = tour.host.DrawnFrames, frames = tour.host.Frames;
+            double cpu = Stretch.CpuMs();
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed.TotalSeconds < seconds) tour.host.RunFrame();
+            var r = tour.result;
+            r.IdleCpuSeconds = (Stretch.CpuMs() - cpu) / 1000;
+            r.IdleSeconds = watch.Elapsed.TotalSeconds;
+            r.IdleFramesDrawn = tour.host.DrawnFrames - drawn;
+            r.IdleFrames = tour.host.Frames - frames;
+        }
+        tour.result.Print();
+        return 0;
+    }
+
+    // Start-up goes on in the background (pictures are decoded, the game's code is compiled ahead):
+    // let it finish before measuring.
+    private void Settle()
+    {
+        var settle = Stopwatch.StartNew();
+        while ((host.Renderer.PendingPictures > 0 || settle.Elapsed.TotalSeconds < 3) && settle.Elapsed.TotalSeconds < 20) host.RunFrame();
+    }
+
+    private void Tour()
+    {
         host.RunFrame();
         result.FirstFrameMs = Result.SinceProcessStart();
-        Console.Error.WriteLine($"ready at {before:0} ms; first frame: step {host.LastStepMs:0.0} draw {host.LastDrawMs:0.0} present {host.LastPresentMs:0.0} ms");
+        host.DrawEveryFrame = true;
+        Settle();
+        window = XDoTool.WindowOfThisProcess();
 
-        var rnd = new Random(11);
-        void Measure(string name)
-        {
-            for (int i = 0; i < 30; i++) host.RunFrame();
-            times.Clear();
-            for (int i = 0; i < 360; i++)
-            {
-                if (i % 12 == 6) PressSomething(name);
-                host.RunFrame();
-            }
-            result.Screens[name] = ScreenStats.Of(times);
-            if (Environment.GetEnvironmentVariable("KARVELON_BENCH_PARTS") != null)
-                Console.Error.WriteLine($"{name}: step {parts.Average(p => p.Item1):0.00} draw {parts.Average(p => p.Item2):0.00} present {parts.Average(p => p.Item3):0.00} ms");
-            parts.Clear();
-        }
-
-        void PressSomething(string screen)
-        {
-            var buttons = host.Scene.Ui.Focusable()
-                .Where(b => b.Owner.Name != "Back" && b.Owner.Name != "Exit" && !b.Owner.Name.StartsWith("Open ") && !b.Owner.Name.StartsWith("Link"))
-                .ToList();
-            if (buttons.Count == 0) return;
-            var b = buttons[rnd.Next(buttons.Count)];
-            // The press goes in as the pointer's, so the frame that handles it also pays for it; the
-            // next frame shows what it made.
-            var at = host.Scene.MainCamera!.WorldToScreen(b.Owner.WorldPosition);
-            host.InjectInput = input =>
-            {
-                input.PointerEvents.Add(new Karvelon.Platform.Input.PointerEvent(Karvelon.Platform.Input.PointerEventKind.Down, at));
-                input.PointerEvents.Add(new Karvelon.Platform.Input.PointerEvent(Karvelon.Platform.Input.PointerEventKind.Up, at));
-            };
-            host.RunFrame();
-            double handled = times.Count > 0 ? times[^1] : 0;
-            if (Environment.GetEnvironmentVariable("KARVELON_BENCH_PARTS") != null && handled > 15)
-                Console.Error.WriteLine($"{screen}/{b.Owner.Name}: step {host.LastStepMs:0.0} draw {host.LastDrawMs:0.0} present {host.LastPresentMs:0.0} ms");
-            host.RunFrame();
-            string key = $"{screen}/{b.Owner.Name}";
-            double ms = Math.Max(handled, times.Count > 0 ? times[^1] : 0);
-            if (!result.Presses.TryGetValue(key, out double old) || ms > old) result.Presses[key] = ms;
-        }
-
-        // Start-up goes on in the background (pictures are decoded and uploaded a few a frame); let
-        // it finish before measuring, and say how long it took.
-        var settle = System.Diagnostics.Stopwatch.StartNew();
-        while (host.Renderer.PendingPictures > 0 && settle.Elapsed.TotalSeconds < 20) host.RunFrame();
-        Console.Error.WriteLine($"pictures ready {settle.Elapsed.TotalMilliseconds:0} ms after the first frame");
-        result.SettleMs = settle.Elapsed.TotalMilliseconds;
-        Measure("menu");
+        Static("menu");
+        Presses("menu", 4);
         foreach (var a in game.Layout.Activities)
         {
-            game.Layout.Open(a);
-            Measure(a.ScreenName);
-            game.Layout.Back();
+            string name = a.ScreenName;
+            Press("menu", Find("Open " + name));
+            Frames(20);
+            Static(name);
+            if (a is PuzzleActivity) Press(name, Find("Choice1"));
+            Presses(name, 5);
+            Moving(name);
+            if (host.Scene.Find("Back") is { } back) Press(name, back);
+            if (game.Layout.Current != null) game.Layout.Back();
+            Frames(10);
         }
-        // keep only the slowest presses of each screen in the report
-        result.Presses = result.Presses.GroupBy(p => p.Key.Split('/')[0])
-            .Select(g => g.OrderByDescending(p => p.Value).First()).ToDictionary(p => p.Key, p => p.Value);
-        result.Print();
-        return 0;
+        result.Notes = $"textures held at the end: {host.Renderer.TextureCount}";
+    }
+
+    private SceneObject Find(string path) => host.Scene.Find(path) ?? throw new InvalidOperationException($"no shown '{path}'");
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) host.RunFrame();
+    }
+
+    private void Static(string name)
+    {
+        Frames(30);
+        stretch.Start();
+        for (int i = 0; i < 300; i++) stretch.Frame(() => host.RunFrame());
+        result.Screens[name] = stretch.Stop();
+    }
+
+    private Vector2 ScreenPoint(SceneObject obj) => host.Scene.MainCamera!.WorldToScreen(obj.WorldPosition);
+
+    /// <summary>Hovers the control, presses and releases it through the X server; times the frames that handle each, and the one after.</summary>
+    private void Press(string screen, SceneObject control)
+    {
+        var at = host.ToWindow(ScreenPoint(control));
+        XDoTool.MoveTo(window, at.X, at.Y);
+        Frames(6); // the hover look
+        XDoTool.Button(down: true);
+        Handle(screen, control.Name, "press");
+        Frames(4); // the pressed look
+        XDoTool.Button(down: false);
+        Handle(screen, control.Name, "release");
+        Frames(10);
+    }
+
+    private void Handle(string screen, string control, string kind)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            double ms = stretch.Frame(() => host.RunFrame());
+            if (host.LastPointerEvents == 0) continue;
+            result.Presses.Add(new PressFrame(screen, control, kind, ms));
+            result.Presses.Add(new PressFrame(screen, control, kind + ", next frame", stretch.Frame(() => host.RunFrame())));
+            return;
+        }
+        throw new InvalidOperationException($"the {kind} of {screen}/{control} never reached the game");
+    }
+
+    private void Presses(string screen, int count)
+    {
+        for (int n = 0; n < count; n++)
+        {
+            var buttons = host.Scene.Ui.Focusable()
+                .Where(b => b.Owner.Name is not ("Back" or "Exit") && !b.Owner.Name.StartsWith("Open ") && !b.Owner.Name.StartsWith("Link"))
+                .ToList();
+            if (buttons.Count == 0) return;
+            Press(screen, buttons[rnd.Next(buttons.Count)].Owner);
+        }
+    }
+
+    /// <summary>The screens where something moves: a piece dragged, cards turning, a comic page zoomed.</summary>
+    private void Moving(string screen)
+    {
+        switch (screen)
+        {
+            case "puzzle":
+                Drive("puzzle: piece drag", 240, i =>
+                {
+                    var pieces = host.Scene.Find("sort")?.Children;
+                    if (pieces == null || pieces.Count == 0) return null;
+                    var piece = pieces[^1];
+                    var from = ScreenPoint(piece);
+                    var to = ScreenPoint(piece.GetComponent<DragObject>()!.target!);
+                    int step = i % 40;
+                    // forty frames a drag: down, across to the slot, up
+                    return input =>
+                    {
+                        var at = Vector2.Lerp(from, to, step / 39f);
+                        input.PointerPosition = at;
+                        input.PointerPresent = true;
+                        input.PrimaryHeld = step < 39;
+                        if (step == 0) input.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, at));
+                        if (step == 39) input.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, at));
+                    };
+                });
+                break;
+            case "memory":
+                Drive("memory: card turn", 240, i =>
+                {
+                    if (i % 30 != 0) return null;
+                    var card = host.Scene.Find($"Board/Card{1 + i / 30 % 12}/Back");
+                    if (card == null) return null;
+                    var at = ScreenPoint(card);
+                    return input =>
+                    {
+                        input.PointerPosition = at;
+                        input.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, at));
+                        input.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, at));
+                    };
+                });
+                break;
+            case "comics":
+                Drive("comics: zoom", 240, i => i % 4 != 0 ? null : input => input.Wheel = i % 80 < 40 ? 1 : -1);
+                break;
+        }
+    }
+
+    private void Drive(string name, int frames, Func<int, Action<InputState>?> inputFor)
+    {
+        stretch.Start();
+        for (int i = 0; i < frames; i++)
+        {
+            host.InjectInput = inputFor(i);
+            stretch.Frame(() => host.RunFrame());
+        }
+        result.Screens[name] = stretch.Stop();
     }
 }

@@ -3,81 +3,127 @@ using System.Globalization;
 using System.Text.Json;
 using Karvelon.Benchmark;
 
-// Runs an empty raylib window and then the game, each in its own process, and compares them:
-// first drawn frame after process start, frame time p50/p99 per screen, peak memory.
-if (args.Length > 0 && args[0] == "--empty") return EmptyWindow.Run();
-if (args.Length > 0 && args[0] == "--game") return GameTour.Run();
+// Each measurement runs in a process of its own; this one runs them in turn and compares them with
+// the empty raylib window measured in the same run (before and after the game, and again with the
+// rasterizer limited to four threads), and prints one table of ratios with the goals beside them.
+const double IdleSeconds = 20;
+if (args.Length > 0)
+    return args[0] switch
+    {
+        "--empty" => EmptyWindow.Run(),
+        "--empty-idle" => EmptyWindow.Idle(IdleSeconds),
+        "--game" => GameTour.Run(),
+        "--game-idle" => GameTour.Idle(args[1], IdleSeconds),
+        "--puzzle-pieces" => GameTour.Pieces(args[1]),
+        _ => throw new ArgumentException($"unknown mode {args[0]}"),
+    };
 
 var self = Environment.ProcessPath!;
-var selfArgs = self.EndsWith("dotnet") || self.EndsWith("dotnet.exe") ? [typeof(EmptyWindow).Assembly.Location] : Array.Empty<string>();
-Result Measure(string mode)
+string[] selfArgs = self.EndsWith("dotnet") || self.EndsWith("dotnet.exe") ? [typeof(EmptyWindow).Assembly.Location] : [];
+var loads = new List<string>();
+
+string Load()
+{
+    try
+    {
+        var psi = new ProcessStartInfo("uptime") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        string s = p.StandardOutput.ReadToEnd().Trim();
+        p.WaitForExit();
+        int i = s.IndexOf("load average", StringComparison.Ordinal);
+        return i >= 0 ? s[i..] : s;
+    }
+    catch (System.ComponentModel.Win32Exception)
+    {
+        return File.Exists("/proc/loadavg") ? "load average: " + File.ReadAllText("/proc/loadavg").Trim() : "load unknown";
+    }
+}
+
+Result Measure(string label, bool fourThreads, params string[] mode)
 {
     var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     foreach (var a in selfArgs) psi.ArgumentList.Add(a);
-    psi.ArgumentList.Add(mode);
+    foreach (var a in mode) psi.ArgumentList.Add(a);
     psi.Environment["KARVELON_DATA_DIR"] = Directory.CreateTempSubdirectory("karvelon-bench").FullName;
+    if (fourThreads) psi.Environment["LP_NUM_THREADS"] = "4";
+    string before = Load();
     using var p = Process.Start(psi)!;
-    _ = p.StandardError.ReadToEndAsync();
+    var err = p.StandardError.ReadToEndAsync();
     string output = p.StandardOutput.ReadToEnd();
     p.WaitForExit();
-    var line = output.Split('\n').LastOrDefault(l => l.StartsWith("RESULT ")) ?? throw new InvalidOperationException($"{mode} printed no result:\n{output}");
+    loads.Add($"{label,-26} {before}");
+    Console.Error.Write(".");
+    var line = output.Split('\n').LastOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal))
+        ?? throw new InvalidOperationException($"{label} printed no result:\n{output}\n{err.Result}");
     return JsonSerializer.Deserialize<Result>(line["RESULT ".Length..])!;
 }
 
-var empty = Measure("--empty");
-var game = Measure("--game");
+var emptyBefore = Measure("empty window (before)", false, "--empty");
+var game = Measure("game tour", false, "--game");
+var emptyAfter = Measure("empty window (after)", false, "--empty");
+var empty4 = Measure("empty window, 4 threads", true, "--empty");
+var game4 = Measure("game tour, 4 threads", true, "--game");
+var emptyIdle = Measure("empty window idle", false, "--empty-idle");
+var menuIdle = Measure("idle menu", false, "--game-idle", "menu");
+var puzzleIdle = Measure("idle puzzle", false, "--game-idle", "puzzle");
+// the puzzle with shaped pieces against the same picture in square tiles, alternated twice
+var pieceRuns = new[] { "tiles", "shaped", "tiles", "shaped" }
+    .Select((kind, i) => (Kind: kind, Result: Measure($"puzzle, {kind} ({i / 2 + 1})", false, "--puzzle-pieces", kind))).ToList();
+Console.Error.WriteLine();
+
 var inv = CultureInfo.InvariantCulture;
 string F(double v) => v.ToString("0.00", inv);
-double floor = empty.Screens["empty"].P50;
-Console.WriteLine("Karvelon benchmark (real window; an empty raylib window measured in the same run is the floor)");
-Console.WriteLine($"first frame after process start: {F(game.FirstFrameMs)} ms (empty window {F(empty.FirstFrameMs)} ms, ratio {F(game.FirstFrameMs / empty.FirstFrameMs)}, target <= 2)");
-Console.WriteLine($"every packaged picture decoded and uploaded {F(game.SettleMs)} ms after the first frame (in the background, a few uploads a frame)");
-Console.WriteLine($"peak memory: {game.PeakMemoryMb:0} MB (empty window {empty.PeakMemoryMb:0} MB)");
-Console.WriteLine($"empty window frame time: p50 {F(floor)} ms, p99 {F(empty.Screens["empty"].P99)} ms");
-Console.WriteLine($"{"screen",-18} {"p50 ms",8} {"p99 ms",8} {"p50/floor",10} {"p99/floor",10} {"max ms",8}  targets: p50 <= 2x, p99 <= 3x");
-bool ok = game.FirstFrameMs <= 2 * empty.FirstFrameMs;
+string R(double v) => v.ToString("0.00", inv) + "x";
+double Median(params double[] xs) { var s = xs.OrderBy(x => x).ToArray(); return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2; }
+
+var eb = emptyBefore.Screens["empty"]; var ea = emptyAfter.Screens["empty"];
+double floor = Median(eb.P50, ea.P50);
+double floorCpu = Median(eb.CpuPerFrame, ea.CpuPerFrame);
+double floor4 = empty4.Screens["empty"].P50;
+double emptyIdleCpu = emptyIdle.IdleCpuSeconds;
+bool ok = true;
+string Mark(bool pass) { ok &= pass; return pass ? "ok" : "OVER"; }
+
+Console.WriteLine("Karvelon benchmark: the game in its real window against an empty raylib window measured in the same run");
+Console.WriteLine($"floor: empty window p50 {F(eb.P50)} ms before the tour, {F(ea.P50)} ms after, floor {F(floor)} ms; CPU {F(floorCpu)} ms a frame; with 4 rasterizer threads p50 {F(floor4)} ms");
+Console.WriteLine("static screens are drawn every frame here (the cost of a frame that changed); moving ones change every frame anyway");
+Console.WriteLine();
+Console.WriteLine($"{"screen",-22} {"p50 ms",7} {"p99 ms",7} {"p50/fl",7} {"p99/fl",7} {"cpu/fr",7} {"cpu/fl",7} {"4t p50",7} {"4t/fl",7}  goals p50<=2x p99<=3x cpu<=2.5x 4t<=2.5x");
 foreach (var (name, s) in game.Screens)
 {
-    bool pass = s.P50 <= 2 * floor && s.P99 <= 3 * floor;
-    ok &= pass;
-    Console.WriteLine($"{name,-18} {F(s.P50),8} {F(s.P99),8} {F(s.P50 / floor),10} {F(s.P99 / floor),10} {F(s.Max),8}  {(pass ? "ok" : "OVER")}");
+    var s4 = game4.Screens.GetValueOrDefault(name) ?? new ScreenStats();
+    bool pass = s.P50 <= 2 * floor && s.P99 <= 3 * floor && s.CpuPerFrame <= 2.5 * floorCpu && s4.P50 <= 2.5 * floor4;
+    Console.WriteLine($"{name,-22} {F(s.P50),7} {F(s.P99),7} {R(s.P50 / floor),7} {R(s.P99 / floor),7} {F(s.CpuPerFrame),7} {R(s.CpuPerFrame / floorCpu),7} {F(s4.P50),7} {R(s4.P50 / floor4),7}  {Mark(pass)}");
 }
-foreach (var (name, ms) in game.Presses)
-    Console.WriteLine($"press {name}: {F(ms)} ms for the frame that handled it");
-Console.WriteLine(ok ? "all targets met" : "some targets missed");
-return 0;
-
-namespace Karvelon.Benchmark
+Console.WriteLine();
+var presses = game.Presses;
+double worstPress = presses.Count == 0 ? 0 : presses.Max(p => p.Ms);
+Console.WriteLine($"press frames through the X server ({presses.Count}; each press and release, and the frame after each), as ratios to the floor p50; goal <= 3x:");
+foreach (var g in presses.GroupBy(p => p.Screen))
+    Console.WriteLine($"  {g.Key,-18} " + string.Join(" ", g.Select(p => R(p.Ms / floor))) + $"  worst {g.MaxBy(p => p.Ms)!.Control} {g.MaxBy(p => p.Ms)!.Kind}");
+Console.WriteLine($"  {"worst",-18} {R(worstPress / floor)}  {Mark(worstPress <= 3 * floor)}");
+Console.WriteLine();
+string Idle(string name, Result r) =>
+    $"{name,-22} {F(r.IdleCpuSeconds),7} CPU s in {F(r.IdleSeconds)} s ({r.IdleFramesDrawn} of {r.IdleFrames} frames drawn) {R(r.IdleCpuSeconds / emptyIdleCpu),7}";
+Console.WriteLine($"idle at 60 frames a second, against the empty window's {F(emptyIdleCpu)} CPU s in {F(emptyIdle.IdleSeconds)} s; goal <= 0.3x:");
+Console.WriteLine(Idle("menu", menuIdle) + "  " + Mark(menuIdle.IdleCpuSeconds <= 0.3 * emptyIdleCpu));
+Console.WriteLine(Idle("puzzle", puzzleIdle) + "  " + Mark(puzzleIdle.IdleCpuSeconds <= 0.3 * emptyIdleCpu));
+Console.WriteLine();
+Console.WriteLine("the puzzle with shaped pieces (transparent margins over the board) against square tiles, medians of two runs each; goal shaped/tiles <= 1:");
+foreach (var screen in new[] { "puzzle", "puzzle: piece drag" })
 {
-    public sealed class ScreenStats
-    {
-        public double P50 { get; set; }
-        public double P99 { get; set; }
-        public double Max { get; set; }
-
-        public static ScreenStats Of(List<double> times)
-        {
-            var s = times.OrderBy(t => t).ToList();
-            double At(double q) => s.Count == 0 ? 0 : s[Math.Min(s.Count - 1, (int)Math.Ceiling(q * s.Count) - 1)];
-            return new ScreenStats { P50 = At(0.50), P99 = At(0.99), Max = s.Count == 0 ? 0 : s[^1] };
-        }
-    }
-
-    public sealed class Result
-    {
-        public double FirstFrameMs { get; set; }
-        public double SettleMs { get; set; }
-        public double PeakMemoryMb { get; set; }
-        public Dictionary<string, ScreenStats> Screens { get; set; } = [];
-        public Dictionary<string, double> Presses { get; set; } = [];
-
-        public static double SinceProcessStart() =>
-            (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
-        public void Print()
-        {
-            PeakMemoryMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-            Console.WriteLine("RESULT " + JsonSerializer.Serialize(this));
-        }
-    }
+    double Of(string kind, Func<ScreenStats, double> v) => Median(pieceRuns.Where(r => r.Kind == kind).Select(r => v(r.Result.Screens[screen])).ToArray());
+    double tp = Of("tiles", s => s.P50), sp = Of("shaped", s => s.P50), tc = Of("tiles", s => s.CpuPerFrame), sc = Of("shaped", s => s.CpuPerFrame);
+    Console.WriteLine($"  {screen,-20} p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms, shaped {F(sc)} ms, {R(sc / tc)}  {Mark(sp <= tp * 1.0 && sc <= tc * 1.0)}");
 }
+Console.WriteLine();
+double emptyFirst = Median(emptyBefore.FirstFrameMs, emptyAfter.FirstFrameMs);
+double emptyMem = Math.Max(emptyBefore.PeakMemoryMb, emptyAfter.PeakMemoryMb);
+Console.WriteLine($"first frame after process start: {F(game.FirstFrameMs)} ms, empty {F(emptyFirst)} ms, {R(game.FirstFrameMs / emptyFirst)}; goal <= 2x  {Mark(game.FirstFrameMs <= 2 * emptyFirst)}");
+Console.WriteLine($"peak memory: {game.PeakMemoryMb:0} MB, empty {emptyMem:0} MB, {R(game.PeakMemoryMb / emptyMem)}; goal <= 1.6x  {Mark(game.PeakMemoryMb <= 1.6 * emptyMem)}");
+if (game.Notes.Length > 0) Console.WriteLine(game.Notes);
+Console.WriteLine();
+Console.WriteLine("machine load when each part started:");
+foreach (var l in loads) Console.WriteLine("  " + l);
+Console.WriteLine(ok ? "all goals met" : "some goals missed");
+return 0;

@@ -153,6 +153,8 @@ public sealed class DesktopHost : IDisposable
     public long DrawnFrames { get; private set; }
     /// <summary>Whether the last frame was drawn (false when it would have looked like the one before).</summary>
     public bool LastFrameDrawn { get; private set; }
+    /// <summary>Pointer presses and releases the last frame handled (the benchmark finds the frames that handled a press by it).</summary>
+    public int LastPointerEvents { get; private set; }
     /// <summary>Draws every frame even when it looks like the last (the benchmark measures the cost of a frame that way).</summary>
     public bool DrawEveryFrame { get; set; }
     /// <summary>Where the last frame's time went: the layout's step, building the drawing, and handing it to the screen.</summary>
@@ -192,6 +194,7 @@ public sealed class DesktopHost : IDisposable
         foreach (var ev in input.PointerEvents) pointerEvents.Add(ev);
         input.PointerEvents.Clear();
         pointerEvents.TakeFrame(input);
+        LastPointerEvents = input.PointerEvents.Count;
         double t0 = watch.Elapsed.TotalMilliseconds;
         Scene.Step(input, Services.Clock.Now);
         LastStepMs = watch.Elapsed.TotalMilliseconds - t0;

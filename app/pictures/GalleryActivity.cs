@@ -7,12 +7,12 @@ using Karvelon.Shell;
 namespace Karvelon.Pictures;
 
 /// <summary>
-/// The gallery screen's layout: a 4 × 3 grid of framed thumbnails (the gallery's own object), and
+/// The gallery screen's layout: a 5 × 4 grid of framed thumbnails (the gallery's own object), and
 /// a detail panel over everything with the picture, its title and author, and a close control.
 /// </summary>
 public sealed class GalleryActivity : Activity
 {
-    public static readonly Vector2 ThumbSize = new(264, 185);
+    public static readonly Vector2 ThumbSize = new(200, 140);
     public static readonly Vector2 DetailSize = new(720, 504);
 
     private LayoutContext ctx = null!;
@@ -32,8 +32,8 @@ public sealed class GalleryActivity : Activity
         hint.Owner.At(0, 280);
         ctx.Slot("gallery.hint", hint);
 
-        var grid = Ui.Node(Panel, "Gallery", 1122, 595).At(0, -40);
-        grid.Add(new GridArranger { Columns = 4, CellSize = ThumbSize, Spacing = new(22, 20) });
+        var grid = Ui.Node(Panel, "Gallery", 1096, 596).At(0, -40);
+        grid.Add(new GridArranger { Columns = 5, CellSize = ThumbSize, Spacing = new(24, 12) });
         grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
 
         var log = Ui.Label(Panel, "Log", "", 20, 1200, 30, Theme.Terracotta);
@@ -63,10 +63,8 @@ public sealed class GalleryActivity : Activity
 
     private SceneObject BuildDetails(LayoutContext ctx)
     {
-        var panel = Ui.Panel(Panel, "GalleryDetailsPanel", 1280, 800, Theme.Shade, 0);
-        panel.Add(new ModalScope());
-        var card = Ui.Panel(panel, "GaleryImagePanel", 900, 770, Theme.Parchment, 28, Theme.Gold);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var panel = Ui.ModalShade(Panel, "GalleryDetailsPanel");
+        var card = Ui.Card(panel, "GaleryImagePanel", 900, 770, 28, Theme.Gold);
         var picture = Ui.Node(card, "Button1", DetailSize.X, DetailSize.Y).At(0, 95);
         picture.Add(new Image { Color = Color.White, BorderColor = Theme.White, BorderWidth = 6, RaycastTarget = false });
         var title = Ui.Label(picture, "title", "", 40, 840, 58, Theme.Terracotta);

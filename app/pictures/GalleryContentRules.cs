@@ -5,7 +5,7 @@ namespace Karvelon.Pictures;
 /// <summary>The gallery's captions ("galleryDataArm", "galleryDataEng") and the picture "photo/k" each one belongs to.</summary>
 public sealed class GalleryContentRules : IContentRules
 {
-    public const int MinPictures = 12;
+    public const int MinPictures = 20;
 
     public static readonly ListRef<Description> Armenian = new("galleryDataArm", "authorData", r => r.authorData);
     public static readonly ListRef<Description> English = new("galleryDataEng", "authorData", r => r.authorData);

@@ -100,14 +100,4 @@ public static class QuizKit
         }
         return bank[number];
     }
-
-    /// <summary>Appends distinct random numbers from [0, range) until the list holds <paramref name="size"/>.</summary>
-    public static void DrawDistinct(List<int> r, int size, int range, IRandom random)
-    {
-        while (r.Count < size)
-        {
-            int n = random.Range(0, range);
-            if (!r.Contains(n)) r.Add(n);
-        }
-    }
 }

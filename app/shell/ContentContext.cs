@@ -189,7 +189,7 @@ public sealed class ContentContext
             Report(file, entry, $"{what} is empty");
             return false;
         }
-        string? fault = (language == TextLanguage.Armenian ? ArmenianFault(text) : EnglishFault(text)) ?? UnshownFault(text);
+        string? fault = TextFault(language, text);
         if (fault is null) return true;
         Report(file, entry, $"{what} {fault}");
         return false;
@@ -272,6 +272,10 @@ public sealed class ContentContext
         }
         return latinLetter && !armenianLetter ? "holds Latin letters and no Armenian letter: is it translated?" : null;
     }
+
+    /// <summary>Why a stored text that is not empty is not fit to show in its language, or null: the one rule for every shown text.</summary>
+    public static string? TextFault(TextLanguage language, string text) =>
+        (language == TextLanguage.Armenian ? ArmenianFault(text) : EnglishFault(text)) ?? UnshownFault(text);
 
     /// <summary>Why a stored text holds a character the game draws as nothing (an emoji, say), or null.</summary>
     public static string? UnshownFault(string text) =>

@@ -14,6 +14,7 @@ public sealed class GameLayout
 {
     private readonly LayoutContext ctx;
     private readonly Dictionary<Activity, Label> menuCaptions = [];
+    private readonly Dictionary<Activity, HowToPlay> howTo = [];
 
     private GameLayout(Scene scene, GameOptions options, IReadOnlyList<Activity> activities)
     {
@@ -45,6 +46,8 @@ public sealed class GameLayout
             ctx.Slot(a.MenuLabelId, menuCaptions[a]);
             a.Build(ctx);
         }
+        foreach (var a in activities)
+            if (HowToPlay.Build(ctx, a) is { } tip) howTo[a] = tip;
 
         Language.Texts = ctx.Slots.Select(s => new Texts { text = s.Label }).ToArray();
         scene.BackRequested += Back;
@@ -67,6 +70,9 @@ public sealed class GameLayout
         new(scene, options, activities);
 
     public Activity? Current => Activities.FirstOrDefault(a => a.IsOpen);
+
+    /// <summary>The one-line instruction the activity shows as it opens, if it has one.</summary>
+    public HowToPlay? HowToPlayOf(Activity activity) => howTo.GetValueOrDefault(activity);
 
     private void BuildMenu(IResources res)
     {
@@ -165,6 +171,7 @@ public sealed class GameLayout
         Background.SetActive(false);
         Scene.Services.Log.Debug($"open {activity.ScreenName}");
         activity.Open();
+        if (howTo.TryGetValue(activity, out var tip)) tip.Show();
     }
 
     /// <summary>Opens the activity with this --screen name; "menu" shows the menu.</summary>

@@ -66,7 +66,7 @@ public sealed partial class WardGame
         var record = sentences![numberSoal];
         playing = record;
         foreach (var piece in SentenceFormat.Pieces(record.questionStart))
-            if (piece.StartsWith('$')) myArrayName.Add(piece);
+            if (SentenceFormat.IsHidden(piece)) myArrayName.Add(piece);
         for (int k = 0; k < myArrayName.Count; k++)
         {
             record.questionStart = record.questionStart.Replace(myArrayName[k], BlankAhead, StringComparison.Ordinal);

@@ -1,3 +1,4 @@
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
@@ -84,7 +85,7 @@ public sealed partial class WardGame : Component
             myObjectEng = ContentLoad.Load(Services.Resources, "WordQuestionDataENG", out jsonStringEng);
             getStart();
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ContentFault.Is(ex))
         {
             Log.Warn($"word game: the sentences could not be loaded: {ex.GetType().Name}: {ex.Message}");
         }
@@ -102,14 +103,7 @@ public sealed partial class WardGame : Component
     }
 
     /// <summary>Fills <see cref="r"/> up to six distinct sentence numbers from [0, 10).</summary>
-    public void rand()
-    {
-        while (r.Count < 6)
-        {
-            int n = Services.Random.Range(0, 10);
-            if (!r.Contains(n)) r.Add(n);
-        }
-    }
+    public void rand() => Numbers.DrawDistinct(r, 6, 10, Services.Random);
 
     /// <summary>Starts a game: counters reset, content reloaded, numbers drawn again, the prompt shown.</summary>
     public void EnterGame()

@@ -117,10 +117,10 @@ public sealed class ContentCheckTests
     [InlineData("Armenian hidden word left in Unicode", "resources/WordQuestionDataARM.json", "wordData[3]", "the sentence holds Unicode Armenian")]
     [InlineData("sentence too long to show", "resources/WordQuestionDataENG.json", "wordData[0]", "is 81 characters long as shown; at most 80")]
     // Gallery
-    [InlineData("too few captions", "resources/galleryDataArm.json", "", "holds 11 captions; at least 12")]
-    [InlineData("caption counts differ", "resources/galleryDataArm.json", "", "holds 12 captions but resources/galleryDataEng.json holds 13")]
+    [InlineData("too few captions", "resources/galleryDataArm.json", "", "holds 19 captions; at least 20")]
+    [InlineData("caption counts differ", "resources/galleryDataArm.json", "", "holds 20 captions but resources/galleryDataEng.json holds 21")]
     [InlineData("empty author", "resources/galleryDataEng.json", "authorData[4]", "the author is empty")]
-    [InlineData("gallery picture missing", "pictures/photo/11.png", "photo 11", "is missing")]
+    [InlineData("gallery picture missing", "pictures/photo/19.png", "photo 19", "is missing")]
     // Interface labels and links
     [InlineData("labels missing", "resources/dataArm.json", "", "is missing")]
     [InlineData("label counts differ", "resources/dataArm.json", "", "holds 2 labels but resources/dataEng.json holds 3")]
@@ -324,10 +324,10 @@ public sealed class ContentCheckTests
             case "Armenian hidden word left in Unicode": Sentence("WordQuestionDataARM", 3, "Սա մեր $$$քարն է"); break;
             case "sentence too long to show": English("The $$$stone " + new string('a', 71)); break;
 
-            case "too few captions": r["galleryDataArm"].authorData!.RemoveAt(11); r["galleryDataEng"].authorData!.RemoveAt(11); break;
+            case "too few captions": r["galleryDataArm"].authorData!.RemoveAt(19); r["galleryDataEng"].authorData!.RemoveAt(19); break;
             case "caption counts differ": r["galleryDataEng"].authorData!.Add(new Description { title = "More", author = "Painter" }); break;
             case "empty author": r["galleryDataEng"].authorData![4].author = ""; break;
-            case "gallery picture missing": f.MissingPictures.Add("photo/11"); break;
+            case "gallery picture missing": f.MissingPictures.Add("photo/19"); break;
 
             case "labels missing": r.Remove("dataArm"); break;
             case "label counts differ":

@@ -25,8 +25,8 @@ internal sealed class ContentFixture : IDisposable
         Resources["data1QEng"] = new DataDAO { data = Questions(60, TextLanguage.English) };
         Resources["WordQuestionDataARM"] = new DataDAO { wordData = Sentences(10, Arm("Սա մեր $$$քարն է")) };
         Resources["WordQuestionDataENG"] = new DataDAO { wordData = Sentences(10, "This is our $$$stone here") };
-        Resources["galleryDataArm"] = new DataDAO { authorData = Captions(12, TextLanguage.Armenian) };
-        Resources["galleryDataEng"] = new DataDAO { authorData = Captions(12, TextLanguage.English) };
+        Resources["galleryDataArm"] = new DataDAO { authorData = Captions(GalleryContentRules.MinPictures, TextLanguage.Armenian) };
+        Resources["galleryDataEng"] = new DataDAO { authorData = Captions(GalleryContentRules.MinPictures, TextLanguage.English) };
         Resources["dataArm"] = new DataDAO { dataArm = [new Lenguage { title = Arm("Խաղալ"), id = "play" }, new Lenguage { title = Arm("Ելք"), id = "exit" }, .. Appended(Arm("Բառ"))] };
         Resources["dataEng"] = new DataDAO { dataEng = [new Lenguage { title = "Play", id = "play" }, new Lenguage { title = "Exit", id = "exit" }, .. Appended("Word")] };
         LinksJson = LinkTable(14);
@@ -68,8 +68,8 @@ internal sealed class ContentFixture : IDisposable
     public static IEnumerable<string> AllPictures()
     {
         for (int n = 0; n < 60; n++) yield return $"image/{n}";
-        for (int k = 0; k < 12; k++) yield return $"photo/{k}";
-        for (int x = 0; x < 4; x++)
+        for (int k = 0; k < GalleryContentRules.MinPictures; k++) yield return $"photo/{k}";
+        for (int x = 0; x < PuzzleContentRules.PictureCount; x++)
         {
             yield return $"images/{x}";
             for (int i = 0; i < 35; i++) yield return $"{x}/{i}";

@@ -51,9 +51,9 @@ public sealed class PackagedContentTests
         var eng = resources["WordQuestionDataENG"].wordData!;
         for (int i = 0; i < arm.Count; i++)
         {
-            Assert.True(WordGameContentRules.HiddenWords(arm[i].questionStart).Count == WordGameContentRules.HiddenWords(eng[i].questionStart).Count,
+            Assert.True(SentenceFormat.HiddenWords(arm[i].questionStart).Count == SentenceFormat.HiddenWords(eng[i].questionStart).Count,
                 $"sentence {i} hides a different number of words in the two languages");
-            Assert.Equal(WordGameContentRules.HiddenWords(arm[i].questionStart).Count, arm[i].wordCount);
+            Assert.Equal(SentenceFormat.HiddenWords(arm[i].questionStart).Count, arm[i].wordCount);
         }
     }
 

@@ -12,8 +12,8 @@ public sealed class GalleryTests : IDisposable
 
     public GalleryTests()
     {
-        content.Captions("galleryDataArm", Enumerable.Range(0, 12).Select(k => (ArmScii8.FromUnicode("Նկար ") + k, ArmScii8.FromUnicode("Հեղինակ ") + k)).ToArray());
-        content.Captions("galleryDataEng", PictureContent.Numbered("en", 12));
+        content.Captions("galleryDataArm", Enumerable.Range(0, GalleryContentRules.MinPictures).Select(k => (ArmScii8.FromUnicode("Նկար ") + k, ArmScii8.FromUnicode("Հեղինակ ") + k)).ToArray());
+        content.Captions("galleryDataEng", PictureContent.Numbered("en", GalleryContentRules.MinPictures));
     }
 
     public void Dispose()
@@ -46,17 +46,17 @@ public sealed class GalleryTests : IDisposable
     {
         Open();
         var thumbs = Game.Host.Find("GalleryPanel/Gallery").Children;
-        Assert.Equal(Enumerable.Range(0, 12).Select(k => k.ToString()), thumbs.Select(t => t.Name));
+        Assert.Equal(Enumerable.Range(0, GalleryContentRules.MinPictures).Select(k => k.ToString()), thumbs.Select(t => t.Name));
         // the grid shows the small copies made for it
-        Assert.Equal(Enumerable.Range(0, 12).Select(k => "thumbs/photo/" + k), thumbs.Select(t => t.GetComponent<Image>()!.Sprite!.Picture.Path));
-        // laid out by the grid: four to a row from the top left
+        Assert.Equal(Enumerable.Range(0, GalleryContentRules.MinPictures).Select(k => "thumbs/photo/" + k), thumbs.Select(t => t.GetComponent<Image>()!.Sprite!.Picture.Path));
+        // laid out by the grid: five to a row from the top left
         Assert.True(thumbs[0].WorldPosition.X < thumbs[1].WorldPosition.X);
-        Assert.Equal(thumbs[0].WorldPosition.Y, thumbs[3].WorldPosition.Y);
-        Assert.True(thumbs[4].WorldPosition.Y < thumbs[0].WorldPosition.Y);
+        Assert.Equal(thumbs[0].WorldPosition.Y, thumbs[4].WorldPosition.Y);
+        Assert.True(thumbs[5].WorldPosition.Y < thumbs[0].WorldPosition.Y);
         Game.Host.PressKey(Karvelon.Platform.Input.Key.Escape);
         Game.Host.Frame();
         Open(); // a second visit makes nothing new
-        Assert.Equal(12, Game.Host.Find("GalleryPanel/Gallery").Children.Count);
+        Assert.Equal(GalleryContentRules.MinPictures, Game.Host.Find("GalleryPanel/Gallery").Children.Count);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class GalleryTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(7)]
-    [InlineData(11)]
+    [InlineData(19)]
     public void AThumbnailOpensItsPictureWithItsCaptionsInTheCurrentLanguage(int k)
     {
         Open();
@@ -100,7 +100,7 @@ public sealed class GalleryTests : IDisposable
         Press(3);
         Assert.Equal(("en title 3", "en author 3"), (Title, Author));
         Assert.Equal((true, false), (Gallery.english, Gallery.armenian));
-        Assert.Equal(12, Game.Host.Find("GalleryPanel/Gallery").Children.Count);
+        Assert.Equal(GalleryContentRules.MinPictures, Game.Host.Find("GalleryPanel/Gallery").Children.Count);
     }
 
     [Fact]

@@ -41,7 +41,9 @@ public sealed class KeyboardFocusTests
         Assert.True(quiz.Shown("QuestionForEpos/EndPanel"));
         Assert.Equal("PlayAgain", FocusedName(host));
         Hit(host, Key.Tab);
-        Assert.Equal("Close", FocusedName(host)); // Tab stays inside the end panel
+        Assert.Equal("Menu", FocusedName(host)); // Tab stays inside the end panel
+        Hit(host, Key.Tab);
+        Assert.Equal("PlayAgain", FocusedName(host));
     }
 
     [Fact]
@@ -80,7 +82,7 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
-    public void EscOnAnEndPanelPressesItsCloseControl()
+    public void EscClosesAnEndPanelThenGoesToTheMenu()
     {
         using var quiz = QuizGame.Packaged();
         quiz.Open("quiz");
@@ -88,6 +90,10 @@ public sealed class KeyboardFocusTests
         Assert.True(quiz.Shown("QuestionForEpos/EndPanel"));
         Hit(quiz.Host, Key.Escape);
         Assert.False(quiz.Shown("QuestionForEpos/EndPanel"));
+        Assert.True(quiz.Shown("QuestionForEpos"));
+        Hit(quiz.Host, Key.Escape);
+        Assert.False(quiz.Shown("QuestionForEpos"));
+        Assert.True(quiz.Shown("Menu/ActivityButtons"));
     }
 
     [Fact]

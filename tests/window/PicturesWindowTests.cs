@@ -149,7 +149,7 @@ public sealed class PicturesWindowTests(WindowFixture window)
         });
         var zoomed = window.Shot("comics-zoomed");
         var camera = window.Game.Layout.Activities.OfType<ComicsActivity>().Single().Camera;
-        Assert.Equal(2.5f, camera.OrthographicSize);
+        Assert.Equal(ComicsActivity.FitSize - 2.5f, camera.OrthographicSize);
         window.Key(Key.Escape);
 
         Assert.True(PngCheck.Read(zoomed).Colours > 20);

@@ -2,26 +2,46 @@ using Karvelon.ArtTool.Scenes;
 
 namespace Karvelon.ArtTool.Pictures;
 
-/// <summary>The twelve gallery pictures, "photo/0" to "photo/11", 800×560.</summary>
+/// <summary>
+/// The gallery, "photo/0" to "photo/19", 800×560, in the order of the songs: for each song its
+/// people's portraits, its objects and a scene of it. Captions in tools/authoring/gallery.json.
+/// </summary>
 public static class Gallery
 {
     public const int Width = 800, Height = 560;
 
+    private static Action<Stage> S(SceneKind kind, SceneOptions o) => s => SceneBook.Paint(s, kind, o);
+
     /// <summary>What each gallery picture shows, in order.</summary>
     public static readonly (string Title, Action<Stage> Paint)[] Pictures =
     [
-        ("The founding at dawn", s => SceneBook.Paint(s, SceneKind.DawnMeadow, SceneOptions.With("people", "seed"))),
-        ("The white city and its five gates", s => SceneBook.Paint(s, SceneKind.WhiteCity, SceneOptions.With("people"))),
-        ("The Bronze Bell", s => SceneBook.Paint(s, SceneKind.Bell)),
-        ("Aret's flute and the cranes", s => SceneBook.Paint(s, SceneKind.FluteCranes, SceneOptions.With("hundred"))),
-        ("The Winter Giant on Mount Sarakhor", s => SceneBook.Paint(s, SceneKind.GiantMountain)),
-        ("The hundred fires on the wall", s => SceneBook.Paint(s, SceneKind.FiresWall, SceneOptions.With("bell"))),
-        ("The riddle contest", s => SceneBook.Paint(s, SceneKind.RiddleContest)),
-        ("The Bridge of Seven Arches", s => SceneBook.Paint(s, SceneKind.Bridge)),
-        ("Zarmik leads the caravan through the storm", s => SceneBook.Paint(s, SceneKind.SaltRoadStorm)),
-        ("The lanterns on Lake Aranel", s => SceneBook.Paint(s, SceneKind.LanternsLake)),
+        // Song 1: the Founding
         ("Queen Nareh the Stonemason", SceneBook.NarehPortrait),
+        ("The silver chisel", SceneBook.ChiselStillLife),
+        ("Kroonk the grey crane", SceneBook.KroonkPortrait),
+        ("The pomegranate", SceneBook.PomegranateStillLife),
+        ("The white city and its five gates", S(SceneKind.WhiteCity, new SceneOptions { Light = Light.Dusk, Show = new HashSet<string> { "people", "nareh" } })),
+        // Song 2: the Piper's Flute
+        ("Aret the Piper", SceneBook.AretPortrait),
+        ("The apricot flute", SceneBook.FluteStillLife),
+        ("A hundred cranes over the wall", S(SceneKind.FluteCranes, new SceneOptions { Light = Light.Dusk, Show = new HashSet<string> { "hundred" } })),
+        // Song 3: the Winter Giant
+        ("Dzmerot the Winter Giant", SceneBook.DzmerotPortrait),
+        ("The Bronze Bell above the Sun Gate", S(SceneKind.Bell, new SceneOptions { Light = Light.Storm, Show = new HashSet<string> { "people" } })),
+        ("The hundred fires on the wall", S(SceneKind.FiresWall, SceneOptions.With("people"))),
+        // Song 4: the Riddle Contest
+        ("Old Shushan the Weaver", SceneBook.ShushanPortrait),
+        ("The riddle contest", S(SceneKind.RiddleContest, new SceneOptions { Light = Light.Dusk, Show = new HashSet<string> { "people", "three" } })),
         ("Old Shushan's carpet-map", SceneBook.CarpetMapView),
+        // Song 5: the Bridge of Seven Arches
+        ("Gorun the Boatman", SceneBook.GorunPortrait),
+        ("The Bridge of Seven Arches", S(SceneKind.Bridge, new SceneOptions { Light = Light.Dusk, Show = new HashSet<string> { "boat" } })),
+        // Song 6: the Salt Road
+        ("Zarmik the shepherd girl", SceneBook.ZarmikPortrait),
+        ("The caravan in the storm", S(SceneKind.SaltRoadStorm, SceneOptions.With("crane"))),
+        // Song 7: the Lanterns of Spring
+        ("Lilit the Healer", SceneBook.LilitPortrait),
+        ("The lanterns on Lake Aranel", S(SceneKind.LanternsLake, new SceneOptions { Light = Light.Night, Show = new HashSet<string> { "spring" } })),
     ];
 
     public static void PaintAll(Studio studio)

@@ -15,7 +15,7 @@ public static class Thumbnails
     /// <summary>Picture families drawn in a grid, and the size their thumbnails are written at.</summary>
     public static readonly IReadOnlyDictionary<string, SKSizeI> Families = new Dictionary<string, SKSizeI>
     {
-        ["photo"] = new(356, 250),  // the gallery grid: 264×185 on the reference screen
+        ["photo"] = new(270, 189),  // the gallery grid: 200×140 on the reference screen
         ["images"] = new(384, 274), // the puzzle's picture choice: 284×198 on the reference screen
     };
 

@@ -205,9 +205,11 @@ public static partial class SceneBook
         s.Hills(hz + 70 * s.U, 18 * s.U, Palette.Grass, Palette.GrassDark, 2, "city-hill");
         // The orchard lies east of the city.
         s.Orchard(s.X(0.78f), s.X(1.02f), hz + 90 * s.U, hz + 130 * s.U, 2, 4, TreeKind.Pomegranate);
+        // The river leaves the lake west of the city and runs behind nothing: the wall and its
+        // gates stay whole in front of it.
+        s.River([new(s.X(0.08f), hz + 36 * s.U), new(s.X(0.04f), s.Y(0.8f)), new(s.X(0.06f), s.Y(1.05f))], [6 * s.U, 16 * s.U, 30 * s.U]);
         var gates = s.City(s.X(0.46f), hz + 92 * s.U, s.X(0.66f), bell: !o.Has("no-bell"));
         s.Road([new(gates[0].X, hz + 92 * s.U), new(gates[0].X - 20 * s.U, s.Y(0.82f)), new(s.X(0.2f), s.Y(1.02f))], 6 * s.U, 26 * s.U);
-        s.River([new(s.X(0.22f), hz + 40 * s.U), new(s.X(0.08f), s.Y(0.8f)), new(s.X(0.12f), s.Y(1.05f))], [6 * s.U, 18 * s.U, 34 * s.U]);
         s.Flowers(s.Y(0.86f), s.H, 30);
         s.Tree(s.X(0.95f), s.Y(1.0f), 60 * s.U, TreeKind.Poplar);
         if (o.Has("people"))
@@ -370,7 +372,7 @@ public static partial class SceneBook
                 s.Ellipse(s.X(0.36f) + i * 9 * s.U, s.Y(0.97f), 4 * s.U, 1.5f * s.U, Palette.ApricotWood);
             // The small knife in his right hand.
             s.Line(f.RightHand.X, f.RightHand.Y, f.RightHand.X + 8 * s.U, f.RightHand.Y - 12 * s.U, Palette.Silver, 3 * s.U);
-            s.Icon("1F351", s.X(0.16f), s.Y(0.9f), 40 * s.U);
+            s.Apricot(s.X(0.16f), s.Y(0.9f), 14 * s.U);
             s.EndLand();
             return;
         }
@@ -774,9 +776,18 @@ public static partial class SceneBook
         s.Hills(hz + 30 * s.U, 18 * s.U, Palette.Hex(0xF4F8FF), Palette.Hex(0xDCE6F0), 2, "snow1");
         s.Hills(hz + 70 * s.U, 14 * s.U, Palette.Hex(0xFFFFFF), Palette.Hex(0xE2EAF4), 2, "snow2");
         s.Road([new(s.X(0.95f), hz + 50 * s.U), new(s.X(0.6f), s.Y(0.78f)), new(s.X(0.2f), s.Y(0.9f)), new(s.X(-0.1f), s.Y(1.0f))], 8 * s.U, 40 * s.U, Palette.Hex(0xD9D2C8));
-        // The caravan following Zarmik: loaded camels and a donkey.
         float y0 = s.Y(0.86f);
-        // Laden mules in a line behind her.
+        if (o.Has("empty"))
+        {
+            // The road closed: drifts over it and nobody on it.
+            for (int i = 0; i < 5; i++)
+                s.Ellipse(s.X(0.15f + i * 0.19f), s.Y(0.9f - i * 0.05f), (70 - i * 8) * s.U, (16 - i * 2) * s.U, Palette.Hex(0xFFFFFF));
+            s.EndLand();
+            s.Snowfall(260, 1.5f);
+            s.WindCurls(s.X(0.45f), s.Y(0.3f), 140 * s.U, 4, Palette.Hex(0xFFFFFF, 170));
+            return;
+        }
+        // The caravan following Zarmik: laden mules in a line behind her.
         for (int i = 0; i < 4; i++)
         {
             float x = s.X(0.4f + i * 0.15f), y = s.Y(0.87f - i * 0.04f);
@@ -821,20 +832,20 @@ public static partial class SceneBook
         if (salt)
         {
             s.Icon(animal, x, s.Y(0.72f), 100 * s.U);
-            s.SaltSacks(x, s.Y(0.66f), 24 * s.U, 2);
+            s.SaltSacks(x + 6 * s.U, s.Y(0.72f) - 9 * s.U, 24 * s.U, 2); // on the mule's back
             x += s.X(0.24f);
         }
         if (copper)
         {
             s.Icon(animal, x, s.Y(0.72f), 100 * s.U);
-            s.CopperPot(x - 12 * s.U, s.Y(0.66f), 28 * s.U);
-            s.CopperPot(x + 14 * s.U, s.Y(0.66f), 24 * s.U);
+            s.CopperPot(x - 6 * s.U, s.Y(0.72f) - 9 * s.U, 28 * s.U);
+            s.CopperPot(x + 20 * s.U, s.Y(0.72f) - 9 * s.U, 24 * s.U);
             x += s.X(0.24f);
         }
         if (books)
         {
             s.Icon("1FACF", x, s.Y(0.75f), 80 * s.U);
-            s.Icon("1F4DA", x - 2 * s.U, s.Y(0.62f), 36 * s.U);
+            s.Icon("1F4DA", x + 4 * s.U, s.Y(0.75f) - 21 * s.U, 36 * s.U);
         }
         if (!o.Has("no-zarmik"))
             s.Person(s.X(0.08f), s.Y(0.97f), 90 * s.U, Cast.Zarmik, Pose.Point);

@@ -365,6 +365,34 @@ public sealed partial class Stage
         Twinkle(tip.X + nx * 1.5f, tip.Y + ny * 1.5f, width * 0.9f, Palette.Hex(0xFFFFFF));
     }
 
+    /// <summary>
+    /// An apricot: small, round and orange with a blush on one cheek, the seam down its side, a
+    /// short stem and one leaf (not a peach: smaller, smoother, more orange, no pink).
+    /// </summary>
+    public void Apricot(float cx, float cy, float r)
+    {
+        using (var body = CirclePath(cx, cy, r))
+        {
+            FillRadial(body, cx - r * 0.35f, cy - r * 0.35f, r * 1.5f, Palette.Hex(0xFFC45C), Palette.Hex(0xF59A2C), Palette.Hex(0xD9701C));
+            Outline(body, Math.Max(0.6f, r / 18 / U));
+        }
+        Glow(cx + r * 0.35f, cy + r * 0.1f, r * 0.5f, Palette.Hex(0xE8553A, 90), SKBlendMode.Multiply);
+        using (var seam = Shape(b =>
+        {
+            b.MoveTo(cx - r * 0.05f, cy - r * 0.92f);
+            b.QuadTo(cx - r * 0.45f, cy, cx - r * 0.05f, cy + r * 0.9f);
+        }))
+            Stroke(seam, Palette.Hex(0xC4611A), Math.Max(0.8f, r * 0.08f));
+        Line(cx, cy - r * 0.9f, cx + r * 0.1f, cy - r * 1.2f, Palette.Trunk, Math.Max(1f, r * 0.12f));
+        using var leaf = Shape(b =>
+        {
+            b.MoveTo(cx + r * 0.1f, cy - r * 1.1f);
+            b.QuadTo(cx + r * 0.7f, cy - r * 1.5f, cx + r * 1.0f, cy - r * 1.0f);
+            b.QuadTo(cx + r * 0.5f, cy - r * 0.85f, cx + r * 0.1f, cy - r * 1.1f);
+        });
+        FillOutlined(leaf, Palette.Leaf, Math.Max(0.5f, r / 24 / U));
+    }
+
     /// <summary>Aret's apricot-wood flute: a warm wooden pipe with finger holes.</summary>
     public void Flute(SKPoint from, SKPoint to, float width)
     {

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Karvelon.Benchmark;
+
+/// <summary>Frame times of one stretch of frames: wall time per frame, and the process's CPU time over them.</summary>
+public sealed class ScreenStats
+{
+    public double P50 { get; set; }
+    public double P99 { get; set; }
+    public double Max { get; set; }
+    public int Frames { get; set; }
+    /// <summary>Process CPU milliseconds per frame (every thread: the rasterizer's, the decoder's, the game's).</summary>
+    public double CpuPerFrame { get; set; }
+
+    public static ScreenStats Of(List<double> times, double cpuMs)
+    {
+        var s = times.OrderBy(t => t).ToList();
+        return new ScreenStats
+        {
+            P50 = Quantile(s, 0.50), P99 = Quantile(s, 0.99), Max = s.Count == 0 ? 0 : s[^1],
+            Frames = s.Count, CpuPerFrame = s.Count == 0 ? 0 : cpuMs / s.Count,
+        };
+    }
+
+    public static double Quantile(List<double> sorted, double q) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, Math.Max(0, (int)Math.Ceiling(q * sorted.Count) - 1))];
+}
+
+/// <summary>Measures a stretch of frames: wall time of each, CPU time of the whole.</summary>
+public sealed class Stretch
+{
+    private readonly List<double> times = [];
+    private readonly Stopwatch frame = new();
+    private TimeSpan cpuStart;
+
+    public static double CpuMs() => Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+
+    public void Start()
+    {
+        times.Clear();
+        cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+    }
+
+    /// <summary>Times one frame.</summary>
+    public double Frame(Action run)
+    {
+        frame.Restart();
+        run();
+        double ms = frame.Elapsed.TotalMilliseconds;
+        times.Add(ms);
+        return ms;
+    }
+
+    public ScreenStats Stop() =>
+        ScreenStats.Of(times, (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds);
+}
+
+/// <summary>What one measuring process found; printed as one JSON line for the process that runs them all.</summary>
+public sealed class Result
+{
+    public double FirstFrameMs { get; set; }
+    public double PeakMemoryMb { get; set; }
+    public double IdleCpuSeconds { get; set; }
+    public double IdleSeconds { get; set; }
+    public long IdleFramesDrawn { get; set; }
+    public long IdleFrames { get; set; }
+    public string Notes { get; set; } = "";
+    public Dictionary<string, ScreenStats> Screens { get; set; } = [];
+    /// <summary>Every frame that handled a press or release, with what was pressed.</summary>
+    public List<PressFrame> Presses { get; set; } = [];
+
+    public static double SinceProcessStart() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    public void Print()
+    {
+        PeakMemoryMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        Console.WriteLine("RESULT " + JsonSerializer.Serialize(this));
+    }
+}
+
+public sealed record PressFrame(string Screen, string Control, string Kind, double Ms);
