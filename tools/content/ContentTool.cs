@@ -167,14 +167,7 @@ public static class ContentTool
     /// <summary>The nearest folder at or above the current one that holds the solution, else the current folder.</summary>
     private static string RepoRoot() => FindRepoRoot() ?? Directory.GetCurrentDirectory();
 
-    private static string? FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Karvelon.sln"))) return dir.FullName;
-        }
-        return null;
-    }
+    private static string? FindRepoRoot() => RepoFolder.Find(Directory.GetCurrentDirectory());
 
     /// <summary>The game's packaged content: the repository's assets, or, where the tool ships beside the game, the assets beside the tool.</summary>
     private static string PackagedAssets() =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Karvelon.Platform.Hosting;
+using Karvelon.Platform.Text;
 using Karvelon.Shell;
 
 namespace Karvelon.Content.Workbooks;
@@ -37,13 +38,13 @@ public sealed partial class WorkbookImport(string packagedDir)
         var tables = ReadInputs(inputs);
         var import = new SheetImport(new ContentContext(contentDir, false, packagedDir));
         var seen = new Dictionary<TeacherSheet, string>();
-        foreach (var (table, label) in tables)
+        foreach (var (table, label, csv) in tables)
         {
-            if (TeacherWorkbook.IsReadMe(table.Name)) continue;
-            var sheet = TeacherWorkbook.Sheets.FirstOrDefault(s => s.Matches(table.Name));
+            if (TeacherWorkbook.IsReadMe(table.Name) || csv && TeacherWorkbook.IsReadMe(LastWords(table.Name))) continue;
+            var sheet = TeacherWorkbook.Sheets.FirstOrDefault(s => s.Matches(table.Name)) ?? (csv ? CsvSheet(table, label) : null);
             if (sheet is null)
             {
-                if (table.Rows.Any(r => !r.IsBlank))
+                if (!csv && table.Rows.Any(r => !r.IsBlank))
                     problems.Add(new SheetProblem(label, null, null,
                         $"this sheet is none the game reads; name it one of: {string.Join(", ", TeacherWorkbook.Sheets.Select(s => s.Name))} (or delete it)"));
                 continue;
@@ -62,13 +63,54 @@ public sealed partial class WorkbookImport(string packagedDir)
         if (seen.Count == 0 && problems.Count == 0)
             problems.Add(new SheetProblem(string.Join(", ", inputs.Select(Path.GetFileName)), null, null,
                 $"holds none of the sheets the game reads: {string.Join(", ", TeacherWorkbook.Sheets.Select(s => s.Name))}"));
-        if (problems.Count > 0) return false;
-        return Stage(import, contentDir);
+        // the content check runs even when some cells are already at fault, so that every problem is told at once
+        bool wrote = import.Outputs.Count > 0 && Stage(import, contentDir) && problems.Count == 0;
+        InReadingOrder(tables.Select(t => t.Label).ToList());
+        return wrote;
     }
 
-    private List<(SheetTable Table, string Label)> ReadInputs(IReadOnlyList<string> inputs)
+    /// <summary>Sorts the problems as a teacher reads the workbook: sheet by sheet, top to bottom, left to right.</summary>
+    private void InReadingOrder(List<string> labels)
     {
-        var tables = new List<(SheetTable, string)>();
+        string Letters(SheetProblem p) => p.Column is null ? "" : p.Column[..p.Column.IndexOf(' ')];
+        var sorted = problems
+            .OrderBy(p => labels.IndexOf(p.Sheet))
+            .ThenBy(p => p.Row ?? 0)
+            .ThenBy(p => Letters(p).Length)
+            .ThenBy(p => Letters(p), StringComparer.Ordinal)
+            .ToList();
+        problems.Clear();
+        problems.AddRange(sorted);
+    }
+
+    /// <summary>
+    /// The sheet a CSV file holds whose name is not a sheet's: the sheet whose name ends the file's
+    /// name (spreadsheet programs save "book-Quiz.csv"), else the one sheet whose headings it has.
+    /// </summary>
+    private TeacherSheet? CsvSheet(SheetTable table, string label)
+    {
+        string name = SheetColumn.Normal(table.Name);
+        var bySuffix = TeacherWorkbook.Sheets
+            .Where(s => name.EndsWith(SheetColumn.Normal(s.Name), StringComparison.Ordinal) || name.EndsWith(SheetColumn.Normal(s.ArmenianName), StringComparison.Ordinal))
+            .MaxBy(s => s.Name.Length);
+        if (bySuffix is not null) return bySuffix;
+        var headings = table.Rows.FirstOrDefault(r => !r.IsBlank)?.Cells.Where(c => c is { IsBlank: false }).Select(c => c!.Text).ToList() ?? [];
+        var having = TeacherWorkbook.Sheets.Where(s => s.Columns.Where(c => c.Required).All(c => headings.Any(c.Matches))).ToList();
+        var exact = having.Where(s => headings.All(h => s.Columns.Any(c => c.Matches(h)))).ToList();
+        if (having.Count == 1) return having[0];
+        if (exact.Count == 1) return exact[0];
+        problems.Add(new SheetProblem(label, null, null, having.Count == 0
+            ? $"this file is none of the sheets the game reads; name it after its sheet: {string.Join(", ", TeacherWorkbook.Sheets.Select(s => s.Name + CsvSheets.Extension))}"
+            : $"this file could be {string.Join(" or ", having.Select(s => s.Name))}; name it after its sheet: {string.Join(" or ", having.Select(s => s.Name + CsvSheets.Extension))}"));
+        return null;
+    }
+
+    /// <summary>The end of a file name after the last "-" or "_" ("book-Read me" gives "Read me").</summary>
+    private static string LastWords(string name) => name[(name.LastIndexOfAny(['-', '_']) + 1)..];
+
+    private List<(SheetTable Table, string Label, bool Csv)> ReadInputs(IReadOnlyList<string> inputs)
+    {
+        var tables = new List<(SheetTable, string, bool)>();
         foreach (string input in inputs)
         {
             var files = Directory.Exists(input)
@@ -83,9 +125,9 @@ public sealed partial class WorkbookImport(string packagedDir)
                     if (!SafeFile.Exists(file))
                         problems.Add(new SheetProblem(name, null, null, "this file does not exist"));
                     else if (file.EndsWith(".xlsx", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".xlsm", StringComparison.OrdinalIgnoreCase))
-                        tables.AddRange(XlsxWorkbook.Read(file).Select(t => (t, t.Name)));
+                        tables.AddRange(XlsxWorkbook.Read(file).Select(t => (t, t.Name, false)));
                     else if (file.EndsWith(CsvSheets.Extension, StringComparison.OrdinalIgnoreCase))
-                        tables.Add((CsvSheets.Read(file), name));
+                        tables.Add((CsvSheets.Read(file), name, true));
                     else
                         problems.Add(new SheetProblem(name, null, null, "is neither an Excel workbook (.xlsx) nor a CSV file (.csv)"));
                 }
@@ -165,13 +207,13 @@ public sealed partial class WorkbookImport(string packagedDir)
         heading[c] is { IsBlank: false } cell && sheet.Columns.Any(k => k.Use == ColumnUse.Note && k.Matches(cell.Text));
 
     /// <summary>
-    /// Writes the resources beside the content folder, checks them over it and the packaged content,
-    /// and moves them in only when the check finds nothing.
+    /// Checks the resources in a folder of their own over the content folder and the packaged
+    /// content, as the game will read them, and writes them into the content folder only when the
+    /// check finds nothing (each file replaced whole, never half written).
     /// </summary>
     private bool Stage(SheetImport import, string contentDir)
     {
-        Directory.CreateDirectory(contentDir);
-        string staging = Path.Combine(contentDir, $".import-{Guid.NewGuid():N}");
+        string staging = Path.Combine(Path.GetTempPath(), $"karvelon-import-{Guid.NewGuid():N}");
         string stagedResources = Path.Combine(staging, "resources");
         try
         {
@@ -183,9 +225,12 @@ public sealed partial class WorkbookImport(string packagedDir)
             if (problems.Count > 0) return false;
             string resources = Path.Combine(contentDir, "resources");
             Directory.CreateDirectory(resources);
-            foreach (var name in import.Outputs.Keys.Order(StringComparer.Ordinal))
+            foreach (var (name, output) in import.Outputs.OrderBy(o => o.Key, StringComparer.Ordinal))
             {
-                File.Move(Path.Combine(stagedResources, name + ".json"), Path.Combine(resources, name + ".json"), overwrite: true);
+                string target = Path.Combine(resources, name + ".json");
+                string temporary = Path.Combine(resources, $".{name}.{Guid.NewGuid():N}.tmp");
+                File.WriteAllText(temporary, output.Json, ResourceWriter.Utf8NoBom);
+                File.Move(temporary, target, overwrite: true);
                 written.Add(ContentContext.ResourceFile(name));
             }
             return true;
@@ -229,10 +274,22 @@ public sealed partial class WorkbookImport(string packagedDir)
 
     private static SheetProblem AtRow(SheetImport.Output output, int? entry, SheetColumn? column, string message)
     {
+        message = output.Sheet.Phrase(message);
+        if (column?.Use == ColumnUse.Armenian) message = Readable(message);
         if (entry is not int i || i < 0 || i >= output.Rows.Count) return new SheetProblem(output.Label, null, null, message);
         string? letter = column is null ? null : output.Letters.GetValueOrDefault(column);
         return new SheetProblem(output.Label, output.Rows[i], letter is null ? null : $"{letter} ({column!.English})", message);
     }
+
+    /// <summary>
+    /// A problem of an Armenian text as the teacher wrote it: the check quotes the stored 8-bit form,
+    /// which reads as nonsense in Unicode ("'È' (U+00C8, drawn as 'Լ')" becomes "'Լ'").
+    /// </summary>
+    private static string Readable(string message) =>
+        ArmScii8.ToUnicode(StoredCharacter().Replace(message, m => $"'{m.Groups[1].Value}'"));
+
+    [GeneratedRegex(@"'.' \(U\+00[A-F][0-9A-F], drawn as '(.)'\)")]
+    private static partial Regex StoredCharacter();
 
     private static SheetImport.Output? PictureOwner(SheetImport import, string file) =>
         import.Outputs.Values.FirstOrDefault(o => o.Sheet.PictureFolder is string folder

@@ -64,6 +64,13 @@ public static partial class XlsxWorkbook
             foreach (var row in table.Rows)
             {
                 var element = new Row { RowIndex = (uint)row.Number };
+                // Spreadsheet programs do not grow a row to fit wrapped text they did not lay out
+                // themselves, so each row gets the height of its longest cell.
+                if (table.Widths.Count > 0 && Lines(row, table.Widths) is int lines and > 1)
+                {
+                    element.Height = lines * LineHeight;
+                    element.CustomHeight = true;
+                }
                 for (int c = 0; c < row.Cells.Count; c++)
                 {
                     if (row.Cells[c] is not { } cell) continue;
@@ -82,6 +89,22 @@ public static partial class XlsxWorkbook
             sheetList.Append(new Sheet { Id = workbookPart.GetIdOfPart(worksheetPart), SheetId = sheetId++, Name = table.Name });
         }
         workbookPart.AddNewPart<SharedStringTablePart>().SharedStringTable = strings.Table();
+    }
+
+    private const double LineHeight = 15; // points, for 11-point text
+
+    /// <summary>How many lines the row's longest cell wraps to in its column's width (in characters).</summary>
+    private static int Lines(SheetRow row, List<double> widths)
+    {
+        int most = 1;
+        for (int c = 0; c < row.Cells.Count && c < widths.Count; c++)
+        {
+            if (row.Cells[c] is not { } cell) continue;
+            int perLine = Math.Max(1, (int)(widths[c] - 2));
+            int lines = cell.Text.Split('\n').Sum(part => Math.Max(1, (part.Length + perLine - 1) / perLine));
+            most = Math.Max(most, lines);
+        }
+        return most;
     }
 
     private sealed class SharedStrings
