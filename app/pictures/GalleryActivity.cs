@@ -34,6 +34,7 @@ public sealed class GalleryActivity : Activity
 
         var grid = Ui.Node(Panel, "Gallery", 1096, 596).At(0, -40);
         grid.Add(new GridArranger { Columns = 5, CellSize = ThumbSize, Spacing = new(24, 12) });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
 
         var log = Ui.Label(Panel, "Log", "", 20, 1200, 30, Theme.Terracotta);
         log.Owner.At(0, -376);
@@ -73,6 +74,7 @@ public sealed class GalleryActivity : Activity
         var close = Ui.Button(card, "Close", "Close", 240, 64, Theme.Lake, CloseDetails, 28);
         close.Owner.At(0, -335);
         ctx.Slot("gallery.close", Ui.TextOf(close.Owner));
+        panel.GetComponent<ModalScope>()!.Escape = close;
         return panel;
     }
 

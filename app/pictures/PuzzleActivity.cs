@@ -145,6 +145,7 @@ public sealed class PuzzleActivity : Activity
         var cell = rows <= 2 ? new Vector2(300, 214) : new Vector2(230, 164);
         var grid = Ui.Node(Panel, "Choices", columns * cell.X + (columns - 1) * 24, rows * cell.Y + (rows - 1) * 20).At(0, -64);
         grid.Add(new GridArranger { Columns = columns, CellSize = cell, Spacing = new(24, 20) });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
         for (int n = 0; n < Pictures; n++)
         {
             int number = n;

@@ -122,6 +122,7 @@ public sealed class EposQuestion : QuizScreen
         }
         nextSoal = true;
         clickJawaban = false;
+        QuizKit.SpendAnswers(Scene);
     }
 
     /// <summary>The verdict for a score: 4 or less, 5 to 8, 9 or more.</summary>

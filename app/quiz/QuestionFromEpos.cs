@@ -128,6 +128,7 @@ public sealed class QuestionFromEpos : QuizScreen
         }
         nextSoal = true;
         clickJawaban = false;
+        QuizKit.SpendAnswers(Scene);
     }
 
     /// <summary>The book control: the picture of the question at once, for a point.</summary>

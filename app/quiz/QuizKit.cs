@@ -47,6 +47,13 @@ public static class QuizKit
 
     public static string Mark(int k) => "Image (" + Decimal(k) + ")";
 
+    /// <summary>The answers of an answered question take no more presses, hover or focus; they keep their colours.</summary>
+    public static void SpendAnswers(Scene scene)
+    {
+        foreach (var o in scene.FindAllWithTag(AnswerTag))
+            if (o.GetComponent<Button>() is { } b) b.Spent = true;
+    }
+
     /// <summary>Destroys at once every shown answer button (every shown object tagged "Jawaban").</summary>
     public static void DestroyAnswers(Scene scene)
     {

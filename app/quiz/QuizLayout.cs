@@ -44,6 +44,7 @@ public static class QuizLayout
         ctx.Slot("quiz.answers", title);
         var answers = Ui.Node(panel, QuizKit.AnswerParent, 1120, 220).At(0, answersY);
         answers.Add(new GridArranger { Columns = 2, CellSize = AnswerSize, Spacing = new Vector2(24, 20), ResizeChildren = true });
+        answers.Add(new FocusGroup { Rank = FocusGroup.Lead });
         return (title.Owner, answers);
     }
 

@@ -61,6 +61,7 @@ public static class WordGameLayout
 
         var letters = Ui.Node(body, WardGame.LettersParent, 6 * TileSize + 5 * 16, 2 * TileSize + 16).At(0, -185 + dy);
         letters.Add(new GridArranger { Columns = 6, CellSize = new(TileSize, TileSize), Spacing = new(16, 16), ResizeChildren = true });
+        letters.Add(new FocusGroup { Rank = FocusGroup.Lead });
 
         var hint = Ui.Label(body, "AnswerText", "Press the letters in order", 24, 900, 40, Theme.InkSoft);
         ctx.Slot("words.hint", hint);
