@@ -101,6 +101,7 @@ public sealed class TeacherWorkbookImportTests : IDisposable
             "Quiz, row 4, column A (Question, Armenian): the question holds '?'; Armenian marks a question with '՞' and an exclamation with '՜' on the stressed vowel",
             "Quiz, row 9, column E (Wrong answer 1, Armenian): wrong answer 1 repeats the right answer",
             "Word game, row 3, column A (Sentence, Armenian): the hidden word 'Լուսինը' holds 'Լ', which is no letter of the game's Armenian alphabet (lower case only)"] },
+        { "title row above the headings", [] },
         { "heading removed", ["Gallery: there is no column headed \"Title, English / Վերնագիր, անգլերեն\"; put it back in row 1"] },
     };
 
@@ -159,6 +160,11 @@ public sealed class TeacherWorkbookImportTests : IDisposable
             case "heading removed":
                 sheets["Gallery"][0]["B"] = null;
                 break;
+            case "title row above the headings":
+                var title = sheets["Word game"][0].ToDictionary(c => c.Key, c => (object?)null);
+                title["A"] = "Our class's sentences";
+                sheets["Word game"].Insert(0, title);
+                break;
             case "several faults at once":
                 quiz[3]["A"] = ((string)quiz[3]["A"]!).Replace("՞", "") + "?";
                 quiz[8]["E"] = quiz[8]["C"];
@@ -184,6 +190,9 @@ public sealed class TeacherWorkbookImportTests : IDisposable
         var written = Written();
         switch (edit)
         {
+            case "title row above the headings":
+                Assert.True(written["WordQuestionDataARM.json"].AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Repo.Assets, "resources", "WordQuestionDataARM.json"))));
+                break;
             case "quiz row added":
                 Assert.Equal(21, Record(written, "dataQEng").data!.Count);
                 Assert.Equal("A question the teacher added?", Record(written, "dataQEng").data![^1].question);

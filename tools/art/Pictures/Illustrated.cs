@@ -107,6 +107,7 @@ public static class Illustrated
         (["city"], "city"),
         (["no giant in sight", "without the giant"], "no-giant"),
         (["no one on it", "empty road"], "empty"),
+        (["walking along the top"], "wall-walk"),
     ];
 
     // Words that set the light, for scenes that leave it open.
@@ -173,7 +174,9 @@ public static class Illustrated
                     variant = 1;
                 break;
             case SceneKind.WhiteCity:
-                if (tags.Contains("build"))
+                if (tags.Contains("wall-walk"))
+                    variant = 4;
+                else if (tags.Contains("build"))
                     variant = 2;
                 else if (tags.Contains("lake"))
                     variant = 1;

@@ -25,6 +25,9 @@ public sealed partial class WorkbookImport(string packagedDir)
     /// <summary>What the teacher should know but that does not stop the import (a column that is not read).</summary>
     public IReadOnlyList<string> Notices => notices;
 
+    /// <summary>How many rows each sheet that was imported gave, in the order they were read.</summary>
+    public IReadOnlyList<(string Sheet, int Rows)> RowsRead { get; private set; } = [];
+
     /// <summary>The files written, relative to the content folder ("resources/data.json").</summary>
     public IReadOnlyList<string> Written => written;
 
@@ -65,6 +68,7 @@ public sealed partial class WorkbookImport(string packagedDir)
                 $"holds none of the sheets the game reads: {string.Join(", ", TeacherWorkbook.Sheets.Select(s => s.Name))}"));
         // the content check runs even when some cells are already at fault, so that every problem is told at once
         bool wrote = import.Outputs.Count > 0 && Stage(import, contentDir) && problems.Count == 0;
+        RowsRead = import.Outputs.Values.DistinctBy(o => o.Label).Select(o => (o.Label, o.Rows.Count)).ToList();
         InReadingOrder(tables.Select(t => t.Label).ToList());
         return wrote;
     }
@@ -150,7 +154,9 @@ public sealed partial class WorkbookImport(string packagedDir)
 
     private void ImportSheet(SheetImport import, TeacherSheet sheet, SheetTable table, string label)
     {
-        int headingAt = table.Rows.FindIndex(r => !r.IsBlank);
+        // the headings are the first row that names a column (a title above them is passed over)
+        int headingAt = table.Rows.FindIndex(r => r.Cells.Any(c => c is { IsBlank: false } && sheet.Columns.Any(k => k.Matches(c.Text))));
+        if (headingAt < 0) headingAt = table.Rows.FindIndex(r => !r.IsBlank);
         if (headingAt < 0)
         {
             import.Problem(null, null, $"the sheet is empty; fill it in, or delete it to keep the game's own {sheet.Name.ToLowerInvariant()} content");
@@ -183,14 +189,7 @@ public sealed partial class WorkbookImport(string packagedDir)
         var rows = new List<ImportRow>();
         foreach (var row in table.Rows.Skip(headingAt + 1))
         {
-            if (read.All(c => row[c] is null || row[c]!.IsBlank))
-            {
-                for (int c = 0; c < row.Cells.Count; c++)
-                    if (row[c] is { IsBlank: false } && !read.Contains(c) && !unread.Contains(c) && !IsNoteColumn(sheet, heading, c))
-                        unread.Add(c);
-                continue;
-            }
-            rows.Add(new ImportRow(row, columns));
+            // what is typed in a column without a heading is not lost without a word
             for (int c = 0; c < row.Cells.Count; c++)
             {
                 if (row[c] is { IsBlank: false } && !read.Contains(c) && !unread.Contains(c) && !IsNoteColumn(sheet, heading, c))
@@ -199,6 +198,7 @@ public sealed partial class WorkbookImport(string packagedDir)
                     notices.Add($"{label}, column {SheetTable.ColumnLetter(c)}: has no heading, so its cells (from row {row.Number}) are left out");
                 }
             }
+            if (!read.All(c => row[c] is null || row[c]!.IsBlank)) rows.Add(new ImportRow(row, columns));
         }
         sheet.Import(import, rows);
     }
