@@ -16,6 +16,7 @@ public static partial class XlsxWorkbook
     private const uint HeadingStyle = 1;
     private const uint BodyStyle = 2;
     private const uint TextFormat = 49; // the built-in "@" format
+    private const long MaxCharactersInPart = 64L << 20;
 
     public static void Write(string path, IReadOnlyList<SheetTable> sheets)
     {
@@ -169,7 +170,9 @@ public static partial class XlsxWorkbook
         SpreadsheetDocument document;
         try
         {
-            document = SpreadsheetDocument.Open(new MemoryStream(SafeFile.ReadAllBytes(path, FileKind.Workbook), writable: false), isEditable: false);
+            // a part that unpacks to more than any teacher's sheet holds is refused, not read into memory
+            var settings = new OpenSettings { MaxCharactersInPart = MaxCharactersInPart };
+            document = SpreadsheetDocument.Open(new MemoryStream(SafeFile.ReadAllBytes(path, FileKind.Workbook), writable: false), isEditable: false, settings);
         }
         catch (Exception e) when (e is OpenXmlPackageException or FileFormatException or InvalidDataException or InvalidOperationException or ArgumentException)
         {
@@ -183,7 +186,7 @@ public static partial class XlsxWorkbook
             }
             catch (Exception e) when (e is OpenXmlPackageException or FileFormatException or InvalidDataException or System.Xml.XmlException or InvalidOperationException)
             {
-                throw new SheetFileException($"is damaged and cannot be read ({e.Message}): open it in your spreadsheet program and save it again as \"Excel Workbook (.xlsx)\"", e);
+                throw new SheetFileException($"is damaged or too large to read ({e.Message}): open it in your spreadsheet program and save it again as \"Excel Workbook (.xlsx)\"", e);
             }
         }
     }
