@@ -86,10 +86,32 @@ public static partial class XlsxWorkbook
                 data.Append(element);
             }
             worksheet.Append(data);
+            if (table.Choices.Count > 0) worksheet.Append(Validations(table));
             worksheetPart.Worksheet = worksheet;
             sheetList.Append(new Sheet { Id = workbookPart.GetIdOfPart(worksheetPart), SheetId = sheetId++, Name = table.Name });
         }
         workbookPart.AddNewPart<SharedStringTablePart>().SharedStringTable = strings.Table();
+    }
+
+    /// <summary>A drop-down list for each column with choices, below the heading; an empty cell stays allowed.</summary>
+    private static DataValidations Validations(SheetTable table)
+    {
+        var validations = new DataValidations();
+        foreach (var (column, choices) in table.Choices.OrderBy(c => c.Key))
+        {
+            string letter = SheetTable.ColumnLetter(column);
+            validations.Append(new DataValidation(new Formula1($"\"{string.Join(",", choices)}\""))
+            {
+                Type = DataValidationValues.List,
+                AllowBlank = true,
+                ShowErrorMessage = true,
+                ErrorTitle = "Karvelon",
+                Error = $"{string.Join(" or ", choices)}, or empty / {string.Join(" կամ ", choices)} կամ դատարկ",
+                SequenceOfReferences = new ListValue<StringValue> { InnerText = $"{letter}2:{letter}1048576" },
+            });
+        }
+        validations.Count = (uint)validations.ChildElements.Count;
+        return validations;
     }
 
     private const double LineHeight = 15; // points, for 11-point text
