@@ -40,7 +40,6 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private readonly PictureDecoder decoder = new();
     private readonly double framePeriod;
-    private double nextFrameAt;
     // The frame being recorded and the last one drawn: when they are the same, nothing is drawn.
     private DrawList recorded;
     private DrawList shown;
@@ -215,7 +214,7 @@ public sealed class DesktopHost : IDisposable
         }
         Renderer.ReleaseUnused(seconds: 3);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
-        WaitForNextFrame();
+        WaitForNextFrame(frameStart);
         return true;
     }
 
@@ -238,13 +237,12 @@ public sealed class DesktopHost : IDisposable
             || !recorded.SameAs(shown);
     }
 
-    // Sleeps until the next frame is due; the input that arrives meanwhile is read then.
-    private void WaitForNextFrame()
+    // Sleeps out the rest of the frame's time, as raylib's own frame cap does; the input that
+    // arrives meanwhile is read by the next frame. A late frame is not made up for.
+    private void WaitForNextFrame(double frameStart)
     {
         if (framePeriod <= 0) return;
-        double now = watch.Elapsed.TotalMilliseconds;
-        nextFrameAt = Math.Max(nextFrameAt + framePeriod, now - framePeriod);
-        double wait = nextFrameAt - now;
+        double wait = frameStart + framePeriod - watch.Elapsed.TotalMilliseconds;
         if (wait > 0.2) Thread.Sleep(TimeSpan.FromMilliseconds(wait));
     }
 
