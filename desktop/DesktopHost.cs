@@ -61,6 +61,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public DesktopHost(DesktopConfig cfg, Action<Scene>? buildLayout = null)
     {
+        NativeHeap.Prepare(); // before the first texture or picture is allocated
         // before anything decodes a picture, so that raylib's notes stay out of the console
         Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         DataFolder = UserFolders.DataFolder();
@@ -212,7 +213,9 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        Renderer.ReleaseUnused(seconds: 3);
+        // A frame not drawn leaves time to make the textures the next press may need.
+        Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 8L << 20);
+        Renderer.ReleaseUnused(seconds: 20);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
         WaitForNextFrame(frameStart);
         return true;
