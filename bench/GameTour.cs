@@ -25,14 +25,45 @@ public sealed class GameTour
     private readonly Random rnd = new(11);
     private string window = "";
 
-    private GameTour(int fps)
+    private GameTour(int fps, string? content = null)
     {
         (host, game) = GameWindow.Open(new DesktopConfig
         {
-            AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+            AssetsFolder = Assets,
+            ContentFolder = content,
             Seed = 11,
             TargetFps = fps,
         }, GameOptions.Parse([], _ => null));
+    }
+
+    private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>
+    /// The puzzle alone, with its packaged shaped pieces or ("tiles") with the same picture cut into
+    /// plain square tiles: a picture chosen, then drawn still and while a piece is dragged.
+    /// </summary>
+    public static int Pieces(string kind)
+    {
+        const int picture = 1;
+        string? content = kind == "tiles" ? PuzzleTiles.Make(Assets, picture) : null;
+        var tour = new GameTour(0, content);
+        using (tour.host)
+        {
+            tour.host.RunFrame();
+            tour.host.DrawEveryFrame = true;
+            tour.Settle();
+            var puzzle = tour.game.Layout.Activities.OfType<PuzzleActivity>().Single();
+            tour.game.Layout.Open(puzzle);
+            tour.Frames(10);
+            puzzle.Choose(picture);
+            tour.Settle();
+            tour.result.Notes = $"piece picture {tour.host.Scene.Find("sort")!.Children[0].Child("Picture")!.GetComponent<Karvelon.Platform.Widgets.Image>()!.Sprite!.Picture}";
+            tour.Static("puzzle");
+            tour.Moving("puzzle");
+        }
+        if (content != null) Directory.Delete(content, recursive: true);
+        tour.result.Print();
+        return 0;
     }
 
     public static int Run()

@@ -14,6 +14,7 @@ if (args.Length > 0)
         "--empty-idle" => EmptyWindow.Idle(IdleSeconds),
         "--game" => GameTour.Run(),
         "--game-idle" => GameTour.Idle(args[1], IdleSeconds),
+        "--puzzle-pieces" => GameTour.Pieces(args[1]),
         _ => throw new ArgumentException($"unknown mode {args[0]}"),
     };
 
@@ -65,6 +66,9 @@ var game4 = Measure("game tour, 4 threads", true, "--game");
 var emptyIdle = Measure("empty window idle", false, "--empty-idle");
 var menuIdle = Measure("idle menu", false, "--game-idle", "menu");
 var puzzleIdle = Measure("idle puzzle", false, "--game-idle", "puzzle");
+// the puzzle with shaped pieces against the same picture in square tiles, alternated twice
+var pieceRuns = new[] { "tiles", "shaped", "tiles", "shaped" }
+    .Select((kind, i) => (Kind: kind, Result: Measure($"puzzle, {kind} ({i / 2 + 1})", false, "--puzzle-pieces", kind))).ToList();
 Console.Error.WriteLine();
 
 var inv = CultureInfo.InvariantCulture;
@@ -104,6 +108,14 @@ string Idle(string name, Result r) =>
 Console.WriteLine($"idle at 60 frames a second, against the empty window's {F(emptyIdleCpu)} CPU s in {F(emptyIdle.IdleSeconds)} s; goal <= 0.3x:");
 Console.WriteLine(Idle("menu", menuIdle) + "  " + Mark(menuIdle.IdleCpuSeconds <= 0.3 * emptyIdleCpu));
 Console.WriteLine(Idle("puzzle", puzzleIdle) + "  " + Mark(puzzleIdle.IdleCpuSeconds <= 0.3 * emptyIdleCpu));
+Console.WriteLine();
+Console.WriteLine("the puzzle with shaped pieces (transparent margins over the board) against square tiles, medians of two runs each; goal shaped/tiles <= 1:");
+foreach (var screen in new[] { "puzzle", "puzzle: piece drag" })
+{
+    double Of(string kind, Func<ScreenStats, double> v) => Median(pieceRuns.Where(r => r.Kind == kind).Select(r => v(r.Result.Screens[screen])).ToArray());
+    double tp = Of("tiles", s => s.P50), sp = Of("shaped", s => s.P50), tc = Of("tiles", s => s.CpuPerFrame), sc = Of("shaped", s => s.CpuPerFrame);
+    Console.WriteLine($"  {screen,-20} p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms, shaped {F(sc)} ms, {R(sc / tc)}  {Mark(sp <= tp * 1.0 && sc <= tc * 1.0)}");
+}
 Console.WriteLine();
 double emptyFirst = Median(emptyBefore.FirstFrameMs, emptyAfter.FirstFrameMs);
 double emptyMem = Math.Max(emptyBefore.PeakMemoryMb, emptyAfter.PeakMemoryMb);

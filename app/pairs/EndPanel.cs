@@ -10,15 +10,16 @@ namespace Karvelon.Pairs;
 /// </summary>
 public static class EndPanel
 {
-    public sealed record Parts(SceneObject Panel, Label Score, Label Best, Button Again, Button Close);
+    public sealed record Parts(SceneObject Panel, Label Score, Label Best, Button Again, Button Close, Celebration Celebration);
 
-    /// <summary>Builds it hidden under <paramref name="parent"/>; its labels are slots "<paramref name="prefix"/>.done" and so on.</summary>
-    public static Parts Build(LayoutContext ctx, SceneObject parent, string prefix, Action again, Action close)
+    /// <summary>
+    /// Builds it hidden under <paramref name="parent"/>; its labels are slots "<paramref name="prefix"/>.done"
+    /// and so on. <paramref name="result"/> tells the celebration, as the panel shows, whether the time is a new best.
+    /// </summary>
+    public static Parts Build(LayoutContext ctx, SceneObject parent, string prefix, Action again, Action close, Func<GameResult> result)
     {
-        var shade = Ui.Panel(parent, "EndPanel", 1280, 800, Theme.Shade, radius: 0);
-        shade.Add(new ModalScope());
-        var card = Ui.Panel(shade, "Card", 700, 480, Theme.Parchment, 32, Theme.Apricot).At(0, 10);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var shade = Ui.ModalShade(parent, "EndPanel");
+        var card = Ui.Card(shade, "Card", 700, 480, 32, Theme.Apricot).At(0, 10);
 
         var cheer = Ui.Label(card, "Title", "Well done!", 56, 640, 84, Theme.Terracotta);
         cheer.Owner.At(0, 168);
@@ -34,8 +35,9 @@ public static class EndPanel
         closeButton.Owner.At(160, -166);
         ctx.Slot(prefix + ".close", Ui.TextOf(closeButton.Owner)).Text = "Menu";
 
+        var celebration = Celebration.Build(ctx, shade, card, result, cheer.Owner, prefix + ".newBest");
         shade.SetActive(false);
-        return new Parts(shade, score, best, againButton, closeButton);
+        return new Parts(shade, score, best, againButton, closeButton, celebration);
     }
 
     // A rounded box with a caption on top and a big number under it; returns the number's label.

@@ -31,10 +31,12 @@ public sealed class MemoryActivity : Activity
         var res = ctx.Resources;
         Panel = ActivityChrome.Build(ctx, "MemoryPanel", "memory.title", "Find the pairs", Back);
         RunningTime.Build(ctx, Panel, "memory.time", () =>
-            Game.gameEnd ? Game.score : (int)MathF.Floor((float)ctx.Scene.Time - Game.startTime));
+            Game.gameEnd ? Game.score : (int)MathF.Floor((float)ctx.Scene.Time - Game.startTime),
+            "memory.bestSoFar", () => Game.highscore > 0 ? Game.highscore : null);
 
         Board = Ui.Node(Panel, "Board", 1100, 680).At(0, -46);
         Board.Add(new GridArranger { Columns = 4, CellSize = cardSize, Spacing = new(46, 22) });
+        Board.Add(new FocusGroup { Rank = FocusGroup.Lead });
 
         var backPicture = res.LoadPicture("cards/back");
         var faces = new SceneObject[2 * Pairs];
@@ -55,7 +57,8 @@ public sealed class MemoryActivity : Activity
         Board.Add(new FoundCards { backs = backs });
         Board.Add(new CountdownSound { Count = () => Game.size - Game.appear, Cue = Cue.Pair });
 
-        End = EndPanel.Build(ctx, Panel, "memory", PlayAgain, Close);
+        End = EndPanel.Build(ctx, Panel, "memory", PlayAgain, Close,
+            () => GameResult.Timed(Game.score, bestBefore));
 
         var pictures = new Picture?[PictureCount];
         for (int i = 0; i < PictureCount; i++) pictures[i] = res.LoadPicture("cards/" + i);
@@ -75,10 +78,19 @@ public sealed class MemoryActivity : Activity
     public override void Open()
     {
         Panel.SetActive(true);
-        Game.StartGame();
+        StartGame();
     }
 
-    private void PlayAgain() => Game.StartGame();
+    private void PlayAgain() => StartGame();
+
+    // The best time before this game, to tell a new best at its end (0: none yet).
+    private int bestBefore;
+
+    private void StartGame()
+    {
+        bestBefore = ctx.Scene.Services.Prefs.GetInt(GameManager.HighscoreKey, 0);
+        Game.StartGame();
+    }
 
     private void Close()
     {

@@ -36,8 +36,10 @@ public sealed class PairsBoardActivity : Activity
         this.ctx = ctx;
         var res = ctx.Resources;
         Panel = ActivityChrome.Build(ctx, "PairsPanel", "pairs20.title", "Twenty cards: find the pairs", Back);
-        RunningTime.Build(ctx, Panel, "pairs20.time", Seconds);
-        End = EndPanel.Build(ctx, Panel, "pairs20", NewBoard, Close);
+        RunningTime.Build(ctx, Panel, "pairs20.time", Seconds, "pairs20.bestSoFar", () =>
+            ctx.Scene.Services.Prefs.HasKey(GameManager1.HighscoreKey) ? ctx.Scene.Services.Prefs.GetInt(GameManager1.HighscoreKey, 0) : null);
+        End = EndPanel.Build(ctx, Panel, "pairs20", NewBoard, Close,
+            () => GameResult.Timed(Game?.score ?? 0, bestBefore));
         backPicture = res.LoadPicture("pairs/back");
         for (int p = 1; p <= 10; p++) pictures[p] = res.LoadPicture("pairs/" + p);
     }
@@ -55,14 +57,20 @@ public sealed class PairsBoardActivity : Activity
     }
 
     /// <summary>Replaces the board and its game with fresh ones.</summary>
+    // The best time before this board, to tell a new best at its end (0: none yet).
+    private int bestBefore;
+
     private void NewBoard()
     {
+        var prefs = ctx.Scene.Services.Prefs;
+        bestBefore = prefs.HasKey(GameManager1.HighscoreKey) ? prefs.GetInt(GameManager1.HighscoreKey, 0) : 0;
         Board?.Destroy();
         End.Panel.SetActive(false);
 
         var board = Ui.Node(Panel, "Board", 1100, 680).At(0, -46);
         board.SetSiblingIndex(End.Panel.SiblingIndex);
         board.Add(new GridArranger { Columns = 5, CellSize = cardSize, Spacing = new(40, 20) });
+        board.Add(new FocusGroup { Rank = FocusGroup.Lead });
         var game = new GameManager1
         {
             panel = End.Panel,

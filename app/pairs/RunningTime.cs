@@ -4,34 +4,59 @@ using Karvelon.Shell;
 
 namespace Karvelon.Pairs;
 
-/// <summary>Shows the running time of a game as minutes and seconds, so the player sees the clock tick.</summary>
+/// <summary>
+/// Shows the running time of a game as minutes and seconds, so the player sees the clock tick, and
+/// under it the best time so far (a dash while there is none).
+/// </summary>
 public sealed class RunningTime : Component
 {
+    public const string NoBest = "\u2014";
+
     public Label label = null!;
     /// <summary>Whole seconds to show now.</summary>
     public Func<int> seconds = () => 0;
+    public Label? bestLabel;
+    /// <summary>The best time so far in whole seconds, or null when there is none.</summary>
+    public Func<int?> best = () => null;
     private int shown = -1;
+    private int? shownBest = -1;
 
     protected override void Update()
     {
         int s = Math.Max(0, seconds());
-        if (s == shown) return;
-        shown = s;
-        label.Text = Format(s);
+        if (s != shown)
+        {
+            shown = s;
+            label.Text = Format(s);
+        }
+        if (bestLabel == null) return;
+        int? b = best();
+        if (b == shownBest) return;
+        shownBest = b;
+        bestLabel.Text = b is int v ? Format(v) : NoBest;
     }
 
-    public static string Format(int seconds) => $"{seconds / 60}:{seconds % 60:00}";
+    public static string Format(int seconds) => TimeText.Format(seconds);
 
-    /// <summary>A rounded pill at the right of an activity's header: a translated caption and the time.</summary>
-    public static RunningTime Build(LayoutContext ctx, SceneObject panel, string captionId, Func<int> seconds)
+    /// <summary>
+    /// A rounded pill at the right of an activity's header: a translated caption and the time, and
+    /// under them a smaller translated caption and the best time so far.
+    /// </summary>
+    public static RunningTime Build(LayoutContext ctx, SceneObject panel, string captionId, Func<int> seconds,
+        string bestCaptionId, Func<int?> best)
     {
         var header = panel.Child("Header")!;
-        var pill = Ui.Panel(header, "Timer", 220, 68, Theme.Parchment, 34, Theme.Terracotta).At(510, 0);
-        var caption = Ui.Label(pill, "Caption", "Time", 22, 96, 52, Theme.InkSoft, HAlign.Right);
-        caption.Owner.At(-50, 0);
+        var pill = Ui.Panel(header, "Timer", 220, 80, Theme.Parchment, 30, Theme.Terracotta).At(510, 0);
+        var caption = Ui.Label(pill, "Caption", "Time", 22, 110, 40, Theme.InkSoft, HAlign.Right);
+        caption.Owner.At(-46, 12);
         ctx.Slot(captionId, caption);
-        var value = Ui.Label(pill, "Value", Format(0), 34, 100, 56, Theme.Ink, HAlign.Left);
-        value.Owner.At(56, 0);
-        return pill.Add(new RunningTime { label = value, seconds = seconds });
+        var value = Ui.Label(pill, "Value", Format(0), 32, 92, 42, Theme.Ink, HAlign.Left);
+        value.Owner.At(58, 12);
+        var bestCaption = Ui.Label(pill, "BestCaption", "Best", 17, 110, 26, Theme.InkSoft, HAlign.Right);
+        bestCaption.Owner.At(-46, -21);
+        ctx.SlotAtEnd(bestCaptionId, bestCaption);
+        var bestValue = Ui.Label(pill, "Best", NoBest, 19, 92, 26, Theme.Meadow.Scaled(0.8f), HAlign.Left);
+        bestValue.Owner.At(58, -21);
+        return pill.Add(new RunningTime { label = value, seconds = seconds, bestLabel = bestValue, best = best });
     }
 }

@@ -9,14 +9,18 @@ namespace Karvelon.Pictures;
 
 /// <summary>
 /// The comics screen's layout. The page lives under "ComicsPanel/Comix", which a camera of its own
-/// draws into a window in the middle of the panel; in that camera's world a page is 7.2 × 10 units,
-/// so a camera size of 5 shows the whole page, 2 shows it two and a half times closer and 10 at
-/// half its size. Large previous and next controls sit on either side, "first page" under them.
+/// draws into a window in the middle of the panel; in that camera's world a page is 14.4 × 20
+/// units, so the largest camera size, 10, shows the whole page filling the window's height, and the
+/// smallest, 2, five times closer. Every page turn shows the new page whole. Large previous and
+/// next controls sit on either side, "first page" under them; the camera size shows quietly
+/// under the hint.
 /// </summary>
 public sealed class ComicsActivity : Activity
 {
-    public static readonly Vector2 PageSize = new(7.2f, 10);
-    public const float StartSize = 5;
+    public static readonly Vector2 PageSize = new(14.4f, 20);
+    /// <summary>The camera size that shows a whole page: the page's height fills the window.</summary>
+    public const float FitSize = ZoomInZoomOut.MaxSize;
+    public const float StartSize = FitSize;
     /// <summary>Where the comic is drawn on the reference screen.</summary>
     public static readonly RectF View = new(358, 112, 564, 672);
 
@@ -47,9 +51,17 @@ public sealed class ComicsActivity : Activity
 
         var cameraObj = Panel.AddChild("ComicsCamera").At(0, 0);
         Camera = cameraObj.Add(new Camera { OrthographicSize = StartSize, Viewport = View, Target = comix, Background = Theme.ParchmentDark });
-        var sizeText = Ui.Label(Panel, "CameraSize", "", 22, 300, 36, Theme.InkSoft);
-        sizeText.Owner.At(480, -340);
+        // the zoom indicator: a small plate under the hint, its text and a bar that fills as the
+        // page comes closer
+        var corner = new Vector2(480, -352);
+        var plate = Ui.Panel(Panel, "ZoomPlate", 184, 44, Theme.White.WithAlpha(0.72f), 22).At(corner.X, corner.Y);
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        var level = Ui.Panel(plate, "Level", 150, 4, Theme.Lake.WithAlpha(0.6f), 2).At(0, -13);
+        level.GetComponent<Image>()!.RaycastTarget = false;
+        var sizeText = Ui.Label(Panel, "CameraSize", "", 17, 170, 26, Theme.InkSoft);
+        sizeText.Owner.At(corner.X, corner.Y + 5);
         Zoom = cameraObj.Add(new ZoomInZoomOut { text = sizeText });
+        cameraObj.Add(new ZoomLevel { bar = level, width = 150 });
         Pan = cameraObj.Add(new ComicPan { page = page.Owner });
 
         var hint = Ui.Label(Panel, "Hint", "Turn the mouse wheel or pinch to zoom; drag to look around", 22, 300, 110, Theme.InkSoft);
@@ -71,10 +83,11 @@ public sealed class ComicsActivity : Activity
         Panel.Add(new ComicsPageNumber { comics = Comics, label = counter });
     }
 
-    // A page step also brings the camera back to the middle of the new page.
+    // A page step shows the new page whole, whatever the zoom was.
     private void Step(Action<Comics> step)
     {
         step(Comics);
+        Camera.OrthographicSize = FitSize;
         Pan.Recentre();
     }
 

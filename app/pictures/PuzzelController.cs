@@ -46,10 +46,11 @@ public sealed class PuzzelController : Component
     /// <summary>Where missed pieces may rest; given to every piece. Set by the layout.</summary>
     public SceneObject? dropArea;
     /// <summary>
-    /// How many cells a piece picture spans: a cut piece carries its tabs in a margin around its
-    /// cell, so its picture is larger than the cell it fills. Set by the layout for each picture.
+    /// The size of one cell in the piece pictures' pixels (the whole picture's width over 7, its
+    /// height over 5); set by the layout for each picture. A cut piece's picture is its cell in the
+    /// middle of a margin for its tabs, so it is drawn larger than the cell it fills.
     /// </summary>
-    public float pieceSpan = 1;
+    public Vector2 cellPixels = new(100, 100);
     /// <summary>Run once at the end of every completed puzzle, after the end panel shows.</summary>
     public Action? finished;
 
@@ -128,8 +129,8 @@ public sealed class PuzzelController : Component
         for (int i = 0; i < PieceCount; i++)
         {
             var piece = Scene.Instantiate(dragImamePrefabe, parent);
-            SetPicture(piece, PiecePath(i));
-            if (piece.Child("Picture") is { } picture) picture.Size = piece.Size * pieceSpan;
+            var shown = SetPicture(piece, PiecePath(i));
+            if (piece.Child("Picture") is { } picture) picture.Size = piece.Size * Span(shown);
             piece.LocalScale = Vector3.One;
             Scatter(piece);
             if (piece.GetComponent<DragObject>() is { } drag)
@@ -173,10 +174,19 @@ public sealed class PuzzelController : Component
     private string PiecePath(int i) => imageId + "/" + i.ToString(CultureInfo.InvariantCulture);
 
     // A missing piece picture leaves a plain tile in the image's own colour; the puzzle still plays.
-    private void SetPicture(SceneObject obj, string path)
+    private Picture? SetPicture(SceneObject obj, string path)
     {
         var picture = Services.Resources.LoadPicture(path);
         if ((obj.Child("Picture") ?? obj).GetComponent<Image>() is { } image) image.Sprite = picture == null ? null : Sprite.Whole(picture);
+        return picture;
+    }
+
+    /// <summary>How many cells a piece picture spans on each axis: 1 for a plain tile, up to 1.5 with tabs.</summary>
+    public Vector2 Span(Picture? piece)
+    {
+        if (piece == null || cellPixels.X <= 0 || cellPixels.Y <= 0) return Vector2.One;
+        var span = new Vector2(piece.Width / cellPixels.X, piece.Height / cellPixels.Y);
+        return Vector2.Clamp(span, new Vector2(0.5f), new Vector2(2));
     }
 
     /// <summary>Called once by each piece as it snaps onto its slot.</summary>

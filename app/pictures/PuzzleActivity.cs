@@ -28,7 +28,7 @@ public sealed class PuzzleActivity : Activity
     public const float PixelsPerUnit = PieceSize / PieceWorldSize;
     /// <summary>Size of a cell in local units of the frame (the pixels of a cell in the cut pictures).</summary>
     public const float CellSize = 100;
-    /// <summary>A cut piece's picture: its cell and a quarter of a cell on every side for the tabs.</summary>
+    /// <summary>The most a cut piece's picture spans: its cell and a quarter of a cell on either side for the tabs.</summary>
     public const float CutPieceSpan = 1.5f;
     public const int Columns = PuzzleContentRules.Columns, Rows = PuzzleContentRules.Rows;
     public static readonly Vector2 FrameCentre = new(0, -44);
@@ -145,6 +145,7 @@ public sealed class PuzzleActivity : Activity
         var cell = rows <= 2 ? new Vector2(300, 214) : new Vector2(230, 164);
         var grid = Ui.Node(Panel, "Choices", columns * cell.X + (columns - 1) * 24, rows * cell.Y + (rows - 1) * 20).At(0, -64);
         grid.Add(new GridArranger { Columns = columns, CellSize = cell, Spacing = new(24, 20) });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
         for (int n = 0; n < Pictures; n++)
         {
             int number = n;
@@ -159,8 +160,16 @@ public sealed class PuzzleActivity : Activity
     {
         var progress = Ui.Label(header, "Progress", "", 30, 130, 56, Theme.White);
         progress.Owner.At(250, 0);
-        var clock = Ui.Panel(header, "Clock", 124, 60, Theme.White.WithAlpha(0.9f), 30).At(392, 0);
-        Ui.Label(clock, "Time", "0:00", 32, 110, 52, Theme.Ink);
+        var clock = Ui.Panel(header, "Clock", 140, 76, Theme.White.WithAlpha(0.9f), 30).At(388, 0);
+        Ui.Label(clock, "Time", "0:00", 30, 110, 44, Theme.Ink).Owner.At(0, 11);
+        // under the time, the best time so far
+        var bestCaption = Ui.Label(clock, "BestCaption", "Best", 15, 10, 10, Theme.InkSoft);
+        bestCaption.Enabled = false;
+        ctx.SlotAtEnd("puzzle.bestSoFar", bestCaption);
+        var best = Ui.Label(clock, "Best", "", 16, 130, 24, Theme.InkSoft);
+        best.Owner.At(0, -22);
+        clock.Add(new BestSoFar { caption = bestCaption, label = best, best = () =>
+            ctx.Scene.Services.Prefs.GetInt(PuzzelController.BestTimeKey, 0) is int b and > 0 ? b : null });
         PicturesButton = Ui.Button(header, "PicturesButton", "Pictures", 170, 68, Theme.Lake, ToggleChoice, 26);
         PicturesButton.Owner.At(545, 0);
         ctx.SlotAtEnd("puzzle.pictures", Ui.TextOf(PicturesButton.Owner));
@@ -236,10 +245,8 @@ public sealed class PuzzleActivity : Activity
 
     private SceneObject BuildEndPanel(LayoutContext ctx)
     {
-        var panel = Ui.Panel(Panel, "EndPanel", 1280, 800, Theme.Shade, 0);
-        panel.Add(new ModalScope());
-        var card = Ui.Panel(panel, "Card", 760, 680, Theme.Parchment, 28, Theme.Gold);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var panel = Ui.ModalShade(Panel, "EndPanel");
+        var card = Ui.Card(panel, "Card", 760, 680, 28, Theme.Gold);
         var title = Ui.Label(card, "Title", "Well done!", 54, 700, 76, Theme.Terracotta);
         title.Owner.At(0, 288);
         ctx.Slot("puzzle.done", title);
@@ -249,12 +256,16 @@ public sealed class PuzzleActivity : Activity
         Badge(card, "TimeBadge", "Score", "puzzle.time", "Your time, seconds", -180, Theme.Lake);
         Badge(card, "BestBadge", "Best", "puzzle.best", "Best time, seconds", 180, Theme.Meadow);
 
-        var again = Ui.Button(card, "Again", "Play again", 300, 76, Theme.Meadow, PlayAgain);
-        again.Owner.At(-170, -282);
+        var again = Ui.Button(card, "Again", "Play again", 226, 76, Theme.Meadow, PlayAgain, 26);
+        again.Owner.At(-240, -282);
         ctx.Slot("puzzle.again", Ui.TextOf(again.Owner));
-        var other = Ui.Button(card, "Other", "Another picture", 300, 76, Theme.Lake, AnotherPicture);
-        other.Owner.At(170, -282);
+        var other = Ui.Button(card, "Other", "Another picture", 226, 76, Theme.Gold.Scaled(0.85f), AnotherPicture, 26);
+        other.Owner.At(0, -282);
         ctx.Slot("puzzle.other", Ui.TextOf(other.Owner));
+        var menu = Ui.Button(card, "Menu", "Menu", 226, 76, Theme.Lake, Back, 26);
+        menu.Owner.At(240, -282);
+        ctx.SlotAtEnd("puzzle.menu", Ui.TextOf(menu.Owner));
+        Celebration.Build(ctx, panel, card, () => GameResult.Timed(Puzzle.score, bestBefore), title.Owner, "puzzle.newBest", ribbonLift: 14);
         return panel;
     }
 
@@ -287,7 +298,7 @@ public sealed class PuzzleActivity : Activity
         Frame.Child("Hint")!.SetActive(true);
         var finished = Finished.GetComponent<Image>()!;
         finished.Sprite = image.Sprite;
-        Puzzle.pieceSpan = PieceSpan(res.LoadPicture(id + "/0"), whole);
+        Puzzle.cellPixels = whole == null ? new Vector2(100, 100) : new Vector2(whole.Width / (float)Columns, whole.Height / (float)Rows);
         for (int i = 0; i < choices.Count; i++)
         {
             var plate = choices[i].Owner.GetComponent<Image>()!;
@@ -295,6 +306,7 @@ public sealed class PuzzleActivity : Activity
             plate.Color = chosen ? Theme.Gold : Theme.Parchment;
             plate.BorderColor = chosen ? Theme.Terracotta : Theme.Parchment.Scaled(0.75f);
         }
+        bestBefore = ctx.Scene.Services.Prefs.GetInt(PuzzelController.BestTimeKey, 0);
         Puzzle.imageSelect(number);
         Glow.sort = Puzzle.sort?.Child("sort");
     }
@@ -328,17 +340,6 @@ public sealed class PuzzleActivity : Activity
         return Root(a, aPath) == Root(b, bPath);
     }
 
-    /// <summary>
-    /// How many cells a piece picture spans: its width against a cell of the whole picture. A
-    /// picture cut by the art tool spans 1.5; a plain square tile spans 1.
-    /// </summary>
-    public static float PieceSpan(Picture? piece, Picture? whole)
-    {
-        if (piece == null || whole == null || whole.Width <= 0) return CutPieceSpan;
-        float span = piece.Width * Columns / (float)whole.Width;
-        return span is >= 0.9f and <= 2f ? span : CutPieceSpan;
-    }
-
     private void ShowFinished()
     {
         // the pieces give way to the whole picture, without a line of the cut
@@ -348,6 +349,9 @@ public sealed class PuzzleActivity : Activity
     }
 
     private void PlayAgain() => Choose(Puzzle.y);
+
+    // The best time before this puzzle, to tell a new best at its end (0: none yet).
+    private int bestBefore;
 
     private void AnotherPicture()
     {

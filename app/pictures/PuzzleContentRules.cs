@@ -9,7 +9,7 @@ namespace Karvelon.Pictures;
 /// </summary>
 public sealed class PuzzleContentRules : IContentRules
 {
-    public const int PictureCount = 4;
+    public const int PictureCount = 6;
     public const int Columns = 7;
     public const int Rows = 5;
     public const int PieceCount = Columns * Rows;

@@ -43,7 +43,9 @@ public sealed class IllustratedQuizActivity : Activity
         Ui.Picture(book.Owner, "Icon", ctx.Resources, "ui/icon-book", 60, 60).Owner.At(-158, 0);
 
         var (next, finish) = QuizLayout.ForwardControls(ctx, Panel, Forward, () => Screen.endGame());
-        var end = QuizLayout.EndPanel(ctx, Panel, Icon, NewGame, CloseEndPanel);
+        var end = QuizLayout.EndPanel(ctx, Panel, Icon, NewGame, Back,
+            new QuizLayout.Scoring(QuestionFromEpos.FullScore, () => new GameResult(Screen.score >= 7), "iquiz.scoreRule",
+                "The score starts at 15 and loses a point for each wrong answer and each look at the picture."));
 
         // The picture panel comes last, so a picture that arrives after the end card sits above it.
         var picture = QuizLayout.Overlay(Panel, "ErrorImage");
@@ -53,6 +55,7 @@ public sealed class IllustratedQuizActivity : Activity
         var close = Ui.Button(picture, "Close", "Close", 260, 78, Theme.Lake, ClosePicture, 30);
         close.Owner.At(0, -245);
         ctx.Slot("iquiz.closePicture", Ui.TextOf(close.Owner));
+        picture.GetComponent<ModalScope>()!.Escape = close;
         picture.SetActive(false);
 
         Screen = Panel.Add(new QuestionFromEpos
@@ -89,6 +92,9 @@ public sealed class IllustratedQuizActivity : Activity
         Screen.EnsureStarted();
         Screen.collor();
         Screen.scoreSet();
+        // the prompt of a new game has no answers yet, so neither the answer heading nor the book shows
+        Screen.answertitle.SetActive(false);
+        Screen.book.SetActive(false);
     }
 
     // After a game has ended the prompt invites a new one, and the forward control starts it.
@@ -101,8 +107,6 @@ public sealed class IllustratedQuizActivity : Activity
         if (Screen.count > 0)
             ctx.Resources.LoadPicture("image/" + Screen.numberSoal.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
-
-    public void CloseEndPanel() => Screen.endPanel.SetActive(false);
 
     public void ClosePicture() => Screen.error.SetActive(false);
 

@@ -43,7 +43,8 @@ public sealed class QuizActivity : Activity
         var (answerTitle, _) = QuizLayout.AnswerArea(ctx, Panel, 2, -132);
         var (next, finish) = QuizLayout.ForwardControls(ctx, Panel, () => Screen.OnClick(), EndGame);
         var log = QuizLayout.LogLabel(Panel);
-        var end = QuizLayout.EndPanel(ctx, Panel, Icon, NewGame, CloseEndPanel);
+        var end = QuizLayout.EndPanel(ctx, Panel, Icon, NewGame, Back,
+            new QuizLayout.Scoring(EposQuestion.QuestionsPerGame, () => new GameResult(Screen.score >= 5)));
         endScore = end.Score;
 
         Screen = Panel.Add(new EposQuestion
@@ -82,8 +83,6 @@ public sealed class QuizActivity : Activity
         Screen.endGame();
         endScore.Text = Screen.scoreText.Text;
     }
-
-    public void CloseEndPanel() => Screen.endPanel.SetActive(false);
 
     public override void Back()
     {

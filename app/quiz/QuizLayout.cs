@@ -44,6 +44,7 @@ public static class QuizLayout
         ctx.Slot("quiz.answers", title);
         var answers = Ui.Node(panel, QuizKit.AnswerParent, 1120, 220).At(0, answersY);
         answers.Add(new GridArranger { Columns = 2, CellSize = AnswerSize, Spacing = new Vector2(24, 20), ResizeChildren = true });
+        answers.Add(new FocusGroup { Rank = FocusGroup.Lead });
         return (title.Owner, answers);
     }
 
@@ -64,35 +65,52 @@ public static class QuizLayout
     public static SceneObject Overlay(SceneObject panel, string name)
     {
         const float top = ActivityChrome.HeaderY - 48; // the lower edge of the 96-high header
-        var o = Ui.Panel(panel, name, 1280, top + 400, Theme.Shade, radius: 0).At(0, (top - 400) / 2);
-        o.Add(new ModalScope());
-        return o;
+        return Ui.ModalShade(panel, name, top + 400, (top - 400) / 2);
     }
 
-    public sealed record EndCard(SceneObject Panel, Label Score, Label Verdict);
+    public sealed record EndCard(SceneObject Panel, Label Score, Label Verdict, Celebration Celebration);
 
-    /// <summary>The end panel: a card with the score, the verdict, and the play-again and close controls.</summary>
-    public static EndCard EndPanel(LayoutContext ctx, SceneObject panel, string icon, Action again, Action close)
+    /// <summary>How a quiz's end card reads its score: out of how many, whether it is a win, and optionally how it is made.</summary>
+    public sealed record Scoring(int Maximum, Func<GameResult> Result, string? RuleId = null, string RuleText = "");
+
+    /// <summary>
+    /// The end panel: a card with the score out of its maximum, the verdict, a line on how the score
+    /// is made (when the quiz has one), the play-again and back-to-the-menu controls, and the
+    /// celebration of a good score.
+    /// </summary>
+    public static EndCard EndPanel(LayoutContext ctx, SceneObject panel, string icon, Action again, Action toMenu, Scoring scoring)
     {
         var overlay = Overlay(panel, "EndPanel");
-        var card = Ui.Panel(overlay, "Card", 680, 500, Theme.Parchment, 30, Theme.Apricot).At(0, -4);
-        Ui.Picture(card, "Icon", ctx.Resources, icon, 104, 104).Owner.At(0, 172);
+        bool rule = scoring.RuleId != null;
+        float lower = rule ? 40 : 0; // a rule line makes the card taller at the bottom
+        var card = Ui.Card(overlay, "Card", 680, 500 + 2 * lower, 30, Theme.Apricot, borderWidth: 0).At(0, -4);
+        Ui.Picture(card, "Icon", ctx.Resources, icon, 104, 104).Owner.At(0, 172 + lower);
         var heading = Ui.Label(card, "Heading", "Your score", 30, 600, 44, Theme.InkSoft);
-        heading.Owner.At(0, 96);
+        heading.Owner.At(0, 96 + lower);
         ctx.Slot("quiz.endTitle", heading);
-        var score = Ui.Label(card, "Score", "0", 76, 300, 88, Theme.Terracotta);
-        score.Owner.At(0, 30);
+        // the score ends just left of the middle, its maximum follows it: "8 / 10"
+        var score = Ui.Label(card, "Score", "0", 76, 300, 88, Theme.Terracotta, HAlign.Right);
+        score.Owner.At(-158, 30 + lower);
+        var outOf = Ui.Label(card, "OutOf", "/ " + QuizKit.Decimal(scoring.Maximum), 48, 200, 88, Theme.InkSoft, HAlign.Left);
+        outOf.Owner.At(106, 24 + lower);
         // narrow enough that the long run of spaces in a low verdict breaks it onto two lines
         var verdict = Ui.Label(card, "Verdict", "", 44, 420, 124, Theme.Ink);
-        verdict.Owner.At(0, -85);
+        verdict.Owner.At(0, -85 + lower);
+        if (rule)
+        {
+            var line = Ui.Label(card, "HowScored", scoring.RuleText, 21, 620, 56, Theme.InkSoft);
+            line.Owner.At(0, -150);
+            ctx.SlotAtEnd(scoring.RuleId!, line);
+        }
         var againButton = Ui.Button(card, "PlayAgain", "Play again", 270, 80, Theme.Meadow, again, 30);
-        againButton.Owner.At(-150, -196);
+        againButton.Owner.At(-150, -196 - lower);
         ctx.Slot("quiz.again", Ui.TextOf(againButton.Owner));
-        var closeButton = Ui.Button(card, "Close", "Close", 270, 80, Theme.Lake, close, 30);
-        closeButton.Owner.At(150, -196);
-        ctx.Slot("quiz.close", Ui.TextOf(closeButton.Owner));
+        var menuButton = Ui.Button(card, "Menu", "Menu", 270, 80, Theme.Lake, toMenu, 30);
+        menuButton.Owner.At(150, -196 - lower);
+        ctx.Slot("quiz.close", Ui.TextOf(menuButton.Owner));
+        var celebration = Celebration.Build(ctx, overlay, card, scoring.Result, score.Owner);
         overlay.SetActive(false);
-        return new EndCard(overlay, score, verdict);
+        return new EndCard(overlay, score, verdict, celebration);
     }
 
     /// <summary>A small label at the lower left for the message of a failed load.</summary>

@@ -15,6 +15,14 @@ public static class AppendedLabels
         "puzzle.pictures",
         // feedback: the sounds switch on the menu
         "menu.sounds",
+        // feedback: the best time while playing, new best times, the jigsaw's way back to the menu,
+        // how the picture quiz's score is made
+        "memory.bestSoFar", "memory.newBest", "pairs20.bestSoFar", "pairs20.newBest", "puzzle.newBest", "puzzle.menu",
+        "iquiz.scoreRule",
+        // feedback: how to play each activity
+        "howto.quiz", "howto.iquiz", "howto.memory", "howto.pairs20", "howto.puzzle", "howto.gallery", "howto.comics", "howto.links",
+        // feedback: the jigsaw's best time while playing
+        "puzzle.bestSoFar",
     ];
 
     /// <summary>The place of the id in <see cref="Order"/>; an id not listed sorts last.</summary>

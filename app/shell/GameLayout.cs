@@ -14,6 +14,7 @@ public sealed class GameLayout
 {
     private readonly LayoutContext ctx;
     private readonly Dictionary<Activity, Label> menuCaptions = [];
+    private readonly Dictionary<Activity, HowToPlay> howTo = [];
 
     private GameLayout(Scene scene, GameOptions options, IReadOnlyList<Activity> activities)
     {
@@ -45,6 +46,8 @@ public sealed class GameLayout
             ctx.Slot(a.MenuLabelId, menuCaptions[a]);
             a.Build(ctx);
         }
+        foreach (var a in activities)
+            if (HowToPlay.Build(ctx, a) is { } tip) howTo[a] = tip;
 
         Language.Texts = ctx.Slots.Select(s => new Texts { text = s.Label }).ToArray();
         scene.BackRequested += Back;
@@ -68,6 +71,9 @@ public sealed class GameLayout
 
     public Activity? Current => Activities.FirstOrDefault(a => a.IsOpen);
 
+    /// <summary>The one-line instruction the activity shows as it opens, if it has one.</summary>
+    public HowToPlay? HowToPlayOf(Activity activity) => howTo.GetValueOrDefault(activity);
+
     private void BuildMenu(IResources res)
     {
         var banner = Ui.Panel(MenuPanel, "TitleBanner", 660, 108, Theme.Parchment.WithAlpha(0.92f), 28, Theme.Apricot).At(0, 322);
@@ -80,6 +86,7 @@ public sealed class GameLayout
 
         var grid = Ui.Node(MenuPanel, "ActivityButtons", 1200, 420).At(0, 10);
         grid.Add(new GridArranger { Columns = 5, CellSize = new(220, 176), Spacing = new(20, 20), ResizeChildren = true });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
         foreach (var a in Activities)
         {
             var activity = a;
@@ -93,10 +100,12 @@ public sealed class GameLayout
         }
 
         var bar = Ui.Panel(MenuPanel, "BottomBar", 1240, 96, Theme.Parchment.WithAlpha(0.9f), 26).At(0, -340);
+        bar.Add(new FocusGroup { Rank = FocusGroup.Chrome });
         var hy = Ui.Button(bar, "ArmenianButton", ArmScii8.FromUnicode("Հայերեն"), 210, 68, Theme.Lake, () => Language.English());
         hy.Owner.At(-500, 0);
         var en = Ui.Button(bar, "EnglishButton", "English", 210, 68, Theme.Lake, () => Language.Armenian());
         en.Owner.At(-275, 0);
+        bar.Add(new LanguageButtons { language = Language, armenianButton = hy, englishButton = en });
 
         var musicObj = MenuPanel.AddChild("Music");
         Music = musicObj.Add(new AudioSource { Clip = Scene.Services.Audio.LoadMusic("music/theme.wav") });
@@ -162,6 +171,7 @@ public sealed class GameLayout
         Background.SetActive(false);
         Scene.Services.Log.Debug($"open {activity.ScreenName}");
         activity.Open();
+        if (howTo.TryGetValue(activity, out var tip)) tip.Show();
     }
 
     /// <summary>Opens the activity with this --screen name; "menu" shows the menu.</summary>

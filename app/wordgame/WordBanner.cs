@@ -22,6 +22,9 @@ public sealed class WordBanner : Component
     public Label Right = null!;
     public Label Wrong = null!;
 
+    /// <summary>The game's end panel: once it shows, the banner has said its piece.</summary>
+    public SceneObject? EndPanel;
+
     private double until = double.NegativeInfinity;
 
     /// <summary>Whether the last judged word was right (while the banner shows).</summary>
@@ -51,7 +54,7 @@ public sealed class WordBanner : Component
 
     protected override void Update()
     {
-        if (Scene.Time >= until) Owner.SetActive(false);
+        if (Scene.Time >= until || EndPanel is { ActiveSelf: true }) Owner.SetActive(false);
     }
 
     /// <summary>Builds the banner (hidden) under <paramref name="parent"/> and shows it on each judged word of <paramref name="game"/>.</summary>

@@ -15,4 +15,6 @@ public enum FileKind
     QuestionFile,
     /// <summary>The music: 64 MB.</summary>
     Music,
+    /// <summary>A teacher's workbook or CSV file, read by the content tool: 64 MB.</summary>
+    Workbook,
 }

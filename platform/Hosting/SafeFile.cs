@@ -18,6 +18,7 @@ public static class SafeFile
         FileKind.Preferences => 64L << 10,
         FileKind.QuestionFile => 4L << 20,
         FileKind.Music => 64L << 20,
+        FileKind.Workbook => 64L << 20,
         _ => 4L << 20,
     };
 
@@ -125,6 +126,7 @@ public static class SafeFile
         FileKind.Preferences => "preferences file",
         FileKind.QuestionFile => "question file",
         FileKind.Music => "music file",
+        FileKind.Workbook => "workbook",
         _ => "file",
     };
 

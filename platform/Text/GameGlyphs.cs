@@ -34,7 +34,7 @@ public static class GameGlyphs
         var list = new List<(int, int)>();
         for (int c = 32; c < 127; c++) list.Add((c, c));
         foreach (var (code, unicode) in ArmScii8.AllGlyphs()) list.Add((code, unicode));
-        foreach (int c in new[] { 0x2024, 0x2014, 0x2013, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x00D7, 0x25C0, 0x25B6, 0x2714, 0x2718, SolidSquare })
+        foreach (int c in new[] { 0x2024, 0x2014, 0x2013, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x00D7, 0x25C0, 0x25B6, 0x2714, 0x2718, 0x2715, SolidSquare })
             if (!list.Any(p => p.Item1 == c)) list.Add((c, c));
         return list;
     }

@@ -69,7 +69,7 @@ internal sealed class ContentFixture : IDisposable
     {
         for (int n = 0; n < 60; n++) yield return $"image/{n}";
         for (int k = 0; k < GalleryContentRules.MinPictures; k++) yield return $"photo/{k}";
-        for (int x = 0; x < 4; x++)
+        for (int x = 0; x < PuzzleContentRules.PictureCount; x++)
         {
             yield return $"images/{x}";
             for (int i = 0; i < 35; i++) yield return $"{x}/{i}";

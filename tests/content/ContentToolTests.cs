@@ -163,8 +163,8 @@ public sealed class ContentToolTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Armenian left in English", "quiz.json", "questions[0].hy", "the question holds no Armenian letter")]
-    [InlineData("Armenian letter in English", "quiz.json", "questions[0].en", "the question holds 'Կ' (U+053F)")]
+    [InlineData("Armenian left in English", "quiz.json", "questions[0].hy", "the question holds Latin letters and no Armenian letter")]
+    [InlineData("Armenian letter in English", "quiz.json", "questions[0].en", "the question holds the Armenian letter 'Կ' (U+053F)")]
     [InlineData("Latin question mark in Armenian", "quiz.json", "questions[0].hy", "the question holds '?'")]
     [InlineData("8-bit code point in Armenian", "quiz.json", "questions[0].hy", "the question holds 'é' (U+00E9), which cannot be written in the 8-bit Armenian form")]
     [InlineData("em dash in Armenian", "quiz.json", "questions[0].hy", "the question holds '\u2014' (U+2014), which cannot be written in the 8-bit Armenian form")]

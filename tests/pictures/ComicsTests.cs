@@ -170,14 +170,14 @@ public sealed class ComicsTests : IDisposable
     public void TheMouseWheelZoomsTheSameCameraWithinTheSameLimits()
     {
         Open();
-        Assert.Equal("Camera size 5", SizeText);
+        Assert.Equal("Camera size 10", SizeText);
         game.Host.TurnWheel(2);
         game.Host.Frame();
-        Assert.Equal(4, Size);
+        Assert.Equal(9, Size);
         game.Host.TurnWheel(-1);
         game.Host.Frame();
-        Assert.Equal(4.5f, Size);
-        Assert.Equal("Camera size 4.5", SizeText);
+        Assert.Equal(9.5f, Size);
+        Assert.Equal("Camera size 9.5", SizeText);
         game.Host.TurnWheel(40);
         game.Host.Frame();
         Assert.Equal(2, Size);
@@ -226,8 +226,42 @@ public sealed class ComicsTests : IDisposable
         Assert.Equal(pageHalf.X - seenHalf.X, camera.WorldPosition.X, 3);
         Assert.Equal(-(pageHalf.Y - seenHalf.Y), camera.WorldPosition.Y, 3);
 
-        host.Click("ComicsPanel/Next"); // a new page starts in the middle
+        host.Click("ComicsPanel/Next"); // a new page shows whole, in the middle
         Assert.Equal(Vector3.Zero, camera.WorldPosition);
-        Assert.Equal(2, Size);
+        Assert.Equal(ComicsActivity.FitSize, Size);
+    }
+
+    [Theory]
+    [InlineData("ComicsPanel/Next")]
+    [InlineData("ComicsPanel/First")]
+    public void APageTurnShowsTheNewPageWholeWhateverTheZoom(string control)
+    {
+        Open();
+        game.Host.Click("ComicsPanel/Next");
+        Activity.Camera.OrthographicSize = 3;
+        game.Host.Frame();
+        Assert.Equal(0.875f, Activity.Camera.Owner.GetComponent<ZoomLevel>()!.Closeness, 3);
+        game.Host.Click(control);
+        game.Host.Frame();
+        Assert.Equal(ComicsActivity.FitSize, Size);
+        Assert.Equal(0, Activity.Camera.Owner.GetComponent<ZoomLevel>()!.Closeness);
+        // the whole page is in the window
+        var view = ComicsActivity.View;
+        float k = Activity.Camera.PixelsPerUnit;
+        Assert.True(ComicsActivity.PageSize.X * k <= view.W + 0.01f && ComicsActivity.PageSize.Y * k <= view.H + 0.01f);
+    }
+
+    [Fact]
+    public void AtTheFarthestZoomThePageFillsTheWindow()
+    {
+        Open();
+        game.Host.TurnWheel(-40);
+        game.Host.Frame();
+        Assert.Equal(ZoomInZoomOut.MaxSize, Size);
+        var view = ComicsActivity.View;
+        float k = Activity.Camera.PixelsPerUnit;
+        // the page's height is the window's: not half of it
+        Assert.Equal(view.H, ComicsActivity.PageSize.Y * k, 2);
+        Assert.True(ComicsActivity.PageSize.X * k > view.W * 0.8f);
     }
 }

@@ -249,15 +249,13 @@ public sealed class EposQuestionTests : IDisposable
     }
 
     [Fact]
-    public void TheEndCardClosesAndTheBackControlLeavesForTheMenu()
+    public void TheEndCardsMenuControlLeavesForTheMenu()
     {
         game.Open("quiz");
         game.PlayQuiz(_ => true);
-        game.Press("EndPanel/Card/Close");
-        Assert.False(game.Shown("QuestionForEpos/EndPanel"));
-        Assert.True(game.Shown("QuestionForEpos/Finish"));
-
-        game.Press("QuestionForEpos/Header/Back");
+        // the end card offers no way back to the last question with only the finish control
+        Assert.False(game.Shown("EndPanel/Card/Close"));
+        game.Press("EndPanel/Card/Menu");
         Assert.False(game.Shown("QuestionForEpos"));
         Assert.True(game.Shown("Menu"));
         Assert.Equal(0, Quiz.numberSoal);

@@ -212,13 +212,15 @@ public sealed class QuestionFromEposTests : IDisposable
     }
 
     [Fact]
-    public void ForwardAfterTheEndStartsANewGame()
+    public void PlayAgainAfterTheEndStartsANewGameFromAPromptWithoutAnswerHeadingOrBook()
     {
         Open();
         game.PlayIllustrated(k => k != 4);
         Assert.Equal(14, Quiz.score);
-        game.Press(Screen + "/EndPanel/Card/Close");
+        game.Press(Screen + "/EndPanel/Card/PlayAgain");
         Assert.True(game.Shown(Screen + "/Next"));
+        Assert.False(game.Shown(Screen + "/AnswerTitle"));
+        Assert.False(game.Shown(Screen + "/Book"));
         game.Press(Screen + "/Next");
         Assert.Equal(1, Quiz.count);
         Assert.Equal(1, Quiz.u);

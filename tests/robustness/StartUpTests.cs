@@ -5,6 +5,9 @@ namespace Karvelon.Tests.Robustness;
 /// needs: it says why in one line (on standard error and in the log) and exits non-zero, or starts
 /// and keeps what it has.
 /// </summary>
+// The games started here open windows on the test display: they take turns with the window
+// tests, so a real X click sent to the test window never lands on one of theirs.
+[Collection("window")]
 public sealed class StartUpTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("karvelon-start").FullName;

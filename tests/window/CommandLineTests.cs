@@ -1,6 +1,9 @@
 namespace Karvelon.Tests.Window;
 
 /// <summary>The game's command line, run as the player runs it.</summary>
+// The games started here open windows on the test display: they take turns with the window
+// tests, so a real X click sent to the test window never lands on one of theirs.
+[Collection("window")]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("karvelon-cli").FullName;

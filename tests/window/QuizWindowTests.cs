@@ -12,6 +12,8 @@ public sealed class QuizWindowTests(WindowFixture window)
         if (!window.Require()) return;
         window.Invoke(() => window.Game.Layout.Open("menu"));
         window.Click("Open quiz");
+        Assert.NotNull(window.Find("QuestionForEpos/HowToPlay"));
+        var howTo = window.Shot("quiz-how-to-play");
         window.Click("QuestionForEpos/Next");
         window.Click("JawabanSalah1");
         var mid = window.Shot("quiz-mid-game", "Question");
@@ -24,7 +26,7 @@ public sealed class QuizWindowTests(WindowFixture window)
         Assert.NotNull(window.Find("QuestionForEpos/EndPanel"));
         var end = window.Shot("quiz-end");
         window.Invoke(() => window.Game.Layout.Back());
-        foreach (var f in new[] { mid, end }) Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
+        foreach (var f in new[] { howTo, mid, end }) Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
         Assert.NotEqual(File.ReadAllBytes(mid), File.ReadAllBytes(end));
     }
 

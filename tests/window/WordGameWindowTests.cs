@@ -28,8 +28,23 @@ public sealed class WordGameWindowTests(WindowFixture window)
         }
         Assert.NotNull(window.Find("WorldGame/Panel/WordBanner"));
         var banner = window.Shot("word-game-banner");
+        // then a word spelled right, so that the end panel has a score to celebrate
+        var game = window.Game.Layout.Activities.OfType<WordGameActivity>().Single().Game;
+        for (int i = 0; i < 40 && game.bonus == 0; i++)
+        {
+            var tiles = window.Find("JawabanC")?.Children.Where(c => c.ActiveSelf && c.GetComponent<Karvelon.Platform.Widgets.Button>()!.Interactable).ToList();
+            if (tiles is not { Count: > 0 })
+            {
+                window.Click("WorldGame/Panel/Forward");
+                continue;
+            }
+            string letter = game.myArrayNew[game.answerIndex][game.wordIndex].ToString();
+            var tile = tiles.First(t => t.GetComponentInChildren<Karvelon.Platform.Widgets.Label>()!.Text == letter);
+            window.Click("JawabanC/" + tile.Name);
+        }
+        Assert.True(game.bonus > 0);
         window.Invoke(() => window.Game.Layout.Activities.OfType<WordGameActivity>().Single().Game.finishGame());
-        window.Frames(3);
+        window.Frames(8);
         var end = window.Shot("word-game-end");
         window.Click("WorldGame/GameOver/Card/Menu");
         Assert.NotNull(window.Find("Menu"));

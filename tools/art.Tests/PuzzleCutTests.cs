@@ -12,10 +12,14 @@ public class PuzzleCutTests
     [InlineData(7, 0, 100)]
     [InlineData(17, 300, 200)]
     [InlineData(34, 600, 400)]
-    public void PieceIsCountedByRowsFromTheTopWithAMarginForTheTabs(int index, int left, int top)
+    public void PieceIsCountedByRowsFromTheTopItsCellInTheMiddleOfItsPicture(int index, int left, int top)
     {
-        var r = PuzzleCut.PieceRect(index);
-        Assert.Equal(SKRectI.Create(left - 25, top - 25, 150, 150), r);
+        Assert.Equal(SKRectI.Create(left, top, 100, 100), PuzzleCut.CellRect(index));
+        var r = new PuzzleCut(1).PieceRect(index);
+        Assert.Equal(left + 50, r.MidX);
+        Assert.Equal(top + 50, r.MidY);
+        Assert.InRange(r.Width, 100, 150);
+        Assert.InRange(r.Height, 100, 150);
     }
 
     [Theory]
@@ -23,7 +27,7 @@ public class PuzzleCutTests
     [InlineData(35)]
     public void PieceOutsideTheGridIsRefused(int index)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => PuzzleCut.PieceRect(index));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PuzzleCut.CellRect(index));
     }
 
     [Fact]
@@ -37,17 +41,20 @@ public class PuzzleCutTests
         for (int i = 0; i < 35; i++)
         {
             using var piece = cut.Cut(whole, i);
-            Assert.Equal((150, 150), (piece.Width, piece.Height));
+            var rect = cut.PieceRect(i);
+            Assert.Equal((rect.Width, rect.Height), (piece.Width, piece.Height));
             using var bitmap = SKBitmap.FromImage(piece);
-            var rect = PuzzleCut.PieceRect(i);
-            // the middle of its cell is its own, the corners of the margin are empty
-            var middle = bitmap.GetPixel(75, 75);
+            // the middle of its cell is its own; where there is a margin its corners are empty
+            var middle = bitmap.GetPixel(rect.Width / 2, rect.Height / 2);
             Assert.Equal(CellColour(i), middle.WithAlpha(255));
             Assert.Equal(255, middle.Alpha);
-            Assert.Equal(0, bitmap.GetPixel(2, 2).Alpha);
-            Assert.Equal(0, bitmap.GetPixel(147, 147).Alpha);
-            for (int y = 0; y < 150; y++)
-                for (int x = 0; x < 150; x++)
+            if (rect.Width >= 120 && rect.Height >= 120)
+            {
+                Assert.Equal(0, bitmap.GetPixel(2, 2).Alpha);
+                Assert.Equal(0, bitmap.GetPixel(rect.Width - 3, rect.Height - 3).Alpha);
+            }
+            for (int y = 0; y < rect.Height; y++)
+                for (int x = 0; x < rect.Width; x++)
                 {
                     int wx = rect.Left + x, wy = rect.Top + y;
                     var p = bitmap.GetPixel(x, y);
@@ -81,15 +88,15 @@ public class PuzzleCutTests
         for (int i = 0; i < 35; i++)
         {
             using var outline = cut.Outline(i);
-            var cell = PuzzleCut.PieceRect(i);
+            var cell = PuzzleCut.CellRect(i);
             var bounds = outline.TightBounds;
             int r = i / 7, c = i % 7;
             // a border side is straight along the picture's edge; an inner side may reach over it
-            if (c == 0) Assert.Equal(cell.Left + 25, bounds.Left, 2);
-            if (r == 0) Assert.Equal(cell.Top + 25, bounds.Top, 2);
-            if (c == 6) Assert.Equal(cell.Right - 25, bounds.Right, 2);
-            if (r == 4) Assert.Equal(cell.Bottom - 25, bounds.Bottom, 2);
-            Assert.True(cell.Contains(SKRectI.Round(bounds)), $"piece {i} reaches past its margin");
+            if (c == 0) Assert.Equal(cell.Left, bounds.Left, 2);
+            if (r == 0) Assert.Equal(cell.Top, bounds.Top, 2);
+            if (c == 6) Assert.Equal(cell.Right, bounds.Right, 2);
+            if (r == 4) Assert.Equal(cell.Bottom, bounds.Bottom, 2);
+            Assert.True(cut.PieceRect(i).Contains(SKRectI.Round(bounds)), $"piece {i} reaches past its picture");
         }
         // a tab of one piece fills the blank of its neighbour: the middle of a shared edge, moved
         // a little across it, lies in exactly one of the two

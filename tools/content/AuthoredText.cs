@@ -6,8 +6,9 @@ namespace Karvelon.Content;
 
 /// <summary>
 /// The rules for a text as an author writes it (Armenian in ordinary Unicode), and its conversion
-/// into the stored form. The authoring build and the spreadsheet import both go through here, so a
-/// text that one of them accepts the other accepts too.
+/// into the stored form. The authoring build and the spreadsheet import both go through here; on
+/// top of the content check's own rule for shown text they ask what only an author's text can get
+/// wrong (spaces around it, Latin punctuation in Armenian, characters the 8-bit form lacks).
 /// </summary>
 public static class AuthoredText
 {
@@ -25,13 +26,9 @@ public static class AuthoredText
         if (text != text.Trim()) report($"{what} begins or ends with a space");
         if (language == TextLanguage.English)
         {
-            char bad = text.FirstOrDefault(c => c >= '\u00A0' && c <= '\u00FF' || c >= '\u0530' && c <= '\u058F');
-            if (bad != '\0') report($"{what} holds '{bad}' (U+{(int)bad:X4}); English text keeps to characters outside U+00A0-U+00FF and Armenian");
-            else ReportUnshown(text, what, report);
+            ReportText(text, language, what, report);
             return text;
         }
-        if (!text.Any(c => c >= '\u0531' && c <= '\u0587'))
-            report($"{what} holds no Armenian letter");
         if (text.IndexOfAny(['?', '!']) is int at and >= 0)
             report($"{what} holds '{text[at]}'; Armenian marks a question with '\u055E' and an exclamation with '\u055C' on the stressed vowel");
         // U+00A0-U+00FF are the stored form itself (apart from the no-break space and the two
@@ -43,7 +40,7 @@ public static class AuthoredText
             return text;
         }
         string stored = ArmScii8.FromUnicode(text);
-        ReportUnshown(stored, what, report);
+        ReportText(stored, language, what, report);
         return stored;
     }
 
@@ -55,8 +52,9 @@ public static class AuthoredText
         return $"'{rune}' (U+{rune.Value:X4})";
     }
 
-    private static void ReportUnshown(string stored, string what, Action<string> report)
+    /// <summary>The content check's rule for every shown text, applied to the stored form, so that what builds also passes the check.</summary>
+    private static void ReportText(string stored, TextLanguage language, string what, Action<string> report)
     {
-        if (ContentContext.UnshownFault(stored) is { } fault) report($"{what} {fault}");
+        if (ContentContext.TextFault(language, stored) is { } fault) report($"{what} {fault}");
     }
 }

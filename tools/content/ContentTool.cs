@@ -9,6 +9,7 @@ namespace Karvelon.Content;
 ///   check [--content DIR] [--no-pictures] the content check the game runs at start
 ///   unicode FILE                          a packaged resource with its Armenian in Unicode
 ///   export OUT [--content DIR]            a teacher's workbook (OUT.xlsx) or CSV files (folder OUT)
+///   import IN... --out DIR                a teacher's workbook or CSV files into a folder for --content
 /// Default folders are taken from the repository holding the current folder.
 /// </summary>
 public static class ContentTool
@@ -17,7 +18,8 @@ public static class ContentTool
         "usage: content build [--out DIR] [--authoring DIR]\n" +
         "       content check [--content DIR] [--no-pictures]\n" +
         "       content unicode FILE\n" +
-        "       content export BOOK.xlsx|FOLDER [--content DIR]\n";
+        "       content export BOOK.xlsx|FOLDER [--content DIR]\n" +
+        "       content import BOOK.xlsx|FILE.csv|FOLDER... --out DIR\n";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -30,12 +32,18 @@ public static class ContentTool
                 "unicode" when args.Length == 2 => Unicode(args[1], output, error),
                 "export" when args.Length >= 2 && !args[1].StartsWith("--", StringComparison.Ordinal) =>
                     Export(args[1], Options.Parse(args[2..], ["--content"], []), output, error),
+                "import" => Import(args[1..], output, error),
                 _ => UsageError(error, args.Length == 0 ? "no command given" : $"unknown command line: {string.Join(' ', args)}"),
             };
         }
         catch (UsageException e)
         {
             return UsageError(error, e.Message);
+        }
+        catch (NoPackagedContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
         }
     }
 
@@ -99,6 +107,48 @@ public static class ContentTool
         return 0;
     }
 
+    /// <summary>
+    /// Reads a teacher's workbook or CSV files into a folder for "--content"; every problem is given
+    /// by sheet, row and column, and nothing is written while there is one.
+    /// </summary>
+    private static int Import(string[] args, TextWriter output, TextWriter error)
+    {
+        int at = Array.IndexOf(args, "--out");
+        if (at < 0 || at + 1 >= args.Length) throw new UsageException("import needs --out DIR, the content folder to write");
+        var inputs = args[..at].Concat(args[(at + 2)..]).ToList();
+        if (inputs.Count == 0) throw new UsageException("import needs a workbook (.xlsx), CSV files or a folder of them");
+        if (inputs.FirstOrDefault(i => i.StartsWith("--", StringComparison.Ordinal)) is string option) throw new UsageException($"unknown option {option}");
+        string target = args[at + 1];
+        string packaged = PackagedAssets();
+        if (Path.GetFullPath(target).TrimEnd(Path.DirectorySeparatorChar) == Path.GetFullPath(packaged).TrimEnd(Path.DirectorySeparatorChar))
+        {
+            error.WriteLine($"{target} is the game's own content; import into a folder of your own and start the game with --content and that folder");
+            return 1;
+        }
+        var import = new WorkbookImport(packaged);
+        bool wrote;
+        try
+        {
+            wrote = import.Run(inputs, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{target}: cannot be written: {e.Message}");
+            return 1;
+        }
+        foreach (var notice in import.Notices) output.WriteLine($"note: {notice}");
+        if (!wrote)
+        {
+            foreach (var problem in import.Problems) error.WriteLine(problem);
+            error.WriteLine($"{import.Problems.Count} {(import.Problems.Count == 1 ? "problem" : "problems")} to mend; nothing written");
+            return 1;
+        }
+        foreach (var (sheet, rows) in import.RowsRead) output.WriteLine($"{sheet}: {rows} {(rows == 1 ? "row" : "rows")}");
+        output.WriteLine($"wrote {string.Join(", ", import.Written)} into {target}");
+        output.WriteLine($"start the game with: --content {target}");
+        return 0;
+    }
+
     private static int Unicode(string file, TextWriter output, TextWriter error)
     {
         try
@@ -123,20 +173,20 @@ public static class ContentTool
     /// <summary>The nearest folder at or above the current one that holds the solution, else the current folder.</summary>
     private static string RepoRoot() => FindRepoRoot() ?? Directory.GetCurrentDirectory();
 
-    private static string? FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Karvelon.sln"))) return dir.FullName;
-        }
-        return null;
-    }
+    private static string? FindRepoRoot() => RepoFolder.Find(Directory.GetCurrentDirectory());
 
     /// <summary>The game's packaged content: the repository's assets, or, where the tool ships beside the game, the assets beside the tool.</summary>
-    private static string PackagedAssets() =>
-        FindRepoRoot() is string root ? Path.Combine(root, "assets") : Path.Combine(AppContext.BaseDirectory, "assets");
+    private static string PackagedAssets()
+    {
+        string assets = FindRepoRoot() is string root ? Path.Combine(root, "assets") : Path.Combine(AppContext.BaseDirectory, "assets");
+        if (!Directory.Exists(Path.Combine(assets, "resources")))
+            throw new NoPackagedContentException($"the game's own content is not in {assets}: run the content tool inside the repository, or the one in the game's folder");
+        return assets;
+    }
 
     private sealed class UsageException(string message) : Exception(message);
+
+    private sealed class NoPackagedContentException(string message) : Exception(message);
 
     private sealed class Options
     {

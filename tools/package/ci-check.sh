@@ -16,8 +16,9 @@ data=$(mktemp -d)
 rm -f "$shot"
 xvfb-run -a -s "-screen 0 1280x800x24" \
   env -u DOTNET_ROOT -u DOTNET_HOST_PATH KARVELON_DATA_DIR="$data" \
-  "$linux/Karvelon" --screenshot "$shot" --frames 30 >/dev/null 2>&1 \
-  || fail "the published Linux build did not run (log: $data/karvelon.log)"
+  "$linux/Karvelon" --screenshot "$shot" --frames 30 >"$data/stderr.txt" 2>&1 \
+  || { grep -v '^ALSA' "$data/stderr.txt" | tail -n 5 >&2; tail -n 5 "$data/karvelon.log" >&2
+       fail "the published Linux build did not run"; }
 [ -s "$shot" ] || fail "the published Linux build wrote no screenshot"
 read -r w h colours < <(identify -format "%w %h %k\n" "$shot")
 [ "$w" -ge 640 ] && [ "$h" -ge 400 ] || fail "screenshot is ${w}x${h}"

@@ -7,12 +7,15 @@ namespace Karvelon.ArtTool.Pictures;
 /// The interlocking cut of a jigsaw picture: seven columns by five rows of cells of 100 pixels,
 /// every inner edge a tab on one side and the matching blank on the other, its direction, place
 /// and size drawn from a stream seeded by the picture's number, so the same picture is always cut
-/// the same way. A piece's picture is its cell with a margin of a quarter cell on every side for
-/// the tabs; outside its outline it is transparent.
+/// the same way. A piece's picture is its cell, centred, with a margin on the sides that need one
+/// for the tabs: the left and right margins are the same, as are the top and bottom ones, so the
+/// game finds the cell in the middle of any piece picture. Outside its outline it is transparent.
 /// </summary>
 public sealed class PuzzleCut
 {
-    public const int Columns = 7, Rows = 5, Cell = 100, Margin = 25;
+    public const int Columns = 7, Rows = 5, Cell = 100;
+    /// <summary>The largest margin a tab may need; a piece picture is at most this much wider on each side than its cell.</summary>
+    public const int Margin = 25;
     public const int PieceSize = Cell + 2 * Margin;
     public const int Width = Columns * Cell, Height = Rows * Cell;
 
@@ -44,13 +47,28 @@ public sealed class PuzzleCut
         Start: rng.Range(-0.04f, 0.04f),
         End: rng.Range(-0.04f, 0.04f));
 
-    /// <summary>Where piece <paramref name="index"/>'s picture lies in the whole picture (its cell and the margin).</summary>
-    public static SKRectI PieceRect(int index)
+    /// <summary>The cell of piece <paramref name="index"/> in the whole picture.</summary>
+    public static SKRectI CellRect(int index)
     {
         if (index < 0 || index >= Columns * Rows)
             throw new ArgumentOutOfRangeException(nameof(index));
-        int row = index / Columns, col = index % Columns;
-        return SKRectI.Create(col * Cell - Margin, row * Cell - Margin, PieceSize, PieceSize);
+        return SKRectI.Create(index % Columns * Cell, index / Columns * Cell, Cell, Cell);
+    }
+
+    /// <summary>
+    /// Where piece <paramref name="index"/>'s picture lies in the whole picture: its cell, and on
+    /// each axis the margin its farther-reaching tab needs (and a pixel for the edge's smoothing),
+    /// on both sides alike; none where neither side has a tab.
+    /// </summary>
+    public SKRectI PieceRect(int index)
+    {
+        var cell = CellRect(index);
+        using var outline = Outline(index);
+        var b = outline.TightBounds;
+        int Need(float reach) => reach <= 0.01f ? 0 : Math.Min(Margin, (int)MathF.Ceiling(reach) + 1);
+        int mx = Need(MathF.Max(cell.Left - b.Left, b.Right - cell.Right));
+        int my = Need(MathF.Max(cell.Top - b.Top, b.Bottom - cell.Bottom));
+        return SKRectI.Create(cell.Left - mx, cell.Top - my, Cell + 2 * mx, Cell + 2 * my);
     }
 
     /// <summary>The outline of piece <paramref name="index"/>, clockwise, in whole-picture pixels.</summary>
@@ -143,7 +161,7 @@ public sealed class PuzzleCut
     public SKImage Cut(SKImage whole, int index)
     {
         var rect = PieceRect(index);
-        using var surface = PictureFile.NewSurface(PieceSize, PieceSize, transparent: true);
+        using var surface = PictureFile.NewSurface(rect.Width, rect.Height, transparent: true);
         var c = surface.Canvas;
         c.Clear(SKColors.Transparent);
         c.Translate(-rect.Left, -rect.Top);

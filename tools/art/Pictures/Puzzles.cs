@@ -31,6 +31,12 @@ public static class Puzzles
             s.CraneFlock(s.X(0.12f), s.Y(0.3f), 20 * s.U, 5);
             s.FlyingCrane(s.X(0.84f), s.Y(0.3f), 64 * s.U, 0.7f, faceLeft: true);
         }),
+        ("A hundred cranes carry the last stones", s => SceneBook.Paint(s, SceneKind.FluteCranes, new SceneOptions { Variant = 0, Light = Light.Dusk, Show = new HashSet<string> { "hundred" } })),
+        ("The caravan comes home with salt, copper and books", s =>
+        {
+            SceneBook.Paint(s, SceneKind.Caravan, SceneOptions.With("mules", "kroonk"));
+            s.CraneFlock(s.X(0.2f), s.Y(0.16f), 20 * s.U, 4);
+        }),
     ];
 
     /// <summary>The colour of the puzzle frame, which the board's faded picture is laid on.</summary>
@@ -40,7 +46,21 @@ public static class Puzzles
     {
         for (int x = 0; x < Pictures.Length; x++)
         {
-            using var whole = studio.Scene($"images/{x}.png", Width, Height, Pictures[x].Paint);
+            string name = $"images/{x}.png";
+            var paint = Pictures[x].Paint;
+            // A first painting to look at: which pieces would be all one colour.
+            List<PuzzleDetail.Cell> plain;
+            using (var probe = Painting.PictureFile.NewSurface(Width, Height))
+            {
+                paint(new Stage(probe.Canvas, Width, Height, new Painting.Rng(name), studio.Icons));
+                using var look = probe.Snapshot();
+                plain = PuzzleDetail.PlainCells(look, Columns, Rows);
+            }
+            using var whole = studio.Scene(name, Width, Height, s =>
+            {
+                paint(s);
+                PuzzleDetail.Add(s, plain, name);
+            });
             CutOne(studio, x, whole);
         }
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using CsvHelper;
+using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Content.Workbooks;
 
@@ -39,7 +40,7 @@ public static class CsvSheets
             MalformedData = CsvMalformedDataHandling.Recover,
             FieldCountMismatch = CsvFieldCountHandling.Allow,
         };
-        using var reader = CsvReader.FromText(Decode(File.ReadAllBytes(path)), options);
+        using var reader = CsvReader.FromText(Decode(SafeFile.ReadAllBytes(path, FileKind.Workbook)), options);
         while (reader.Read())
             table.Rows.Add(SheetRow.OfTexts(checked((int)reader.RowNumber), Enumerable.Range(0, reader.FieldCount).Select(reader.GetString)));
         return table;

@@ -17,7 +17,7 @@ public sealed class SheetImport
     internal SheetImport(ContentContext current) => this.current = current;
 
     /// <summary>One resource made by a sheet: its JSON text, and the sheet row of each entry.</summary>
-    internal sealed record Output(TeacherSheet Sheet, string Label, string Json, IReadOnlyList<int> Rows);
+    internal sealed record Output(TeacherSheet Sheet, string Label, string Json, IReadOnlyList<int> Rows, IReadOnlyDictionary<SheetColumn, string> Letters);
 
     internal IReadOnlyList<SheetProblem> Problems => problems;
 
@@ -25,6 +25,9 @@ public sealed class SheetImport
 
     /// <summary>The sheet being imported and how problems name it (its tab name, or the CSV file's name).</summary>
     internal (TeacherSheet Sheet, string Label)? Current { get; set; }
+
+    /// <summary>The letter of each column in the sheet being imported.</summary>
+    internal IReadOnlyDictionary<SheetColumn, string> Letters { get; set; } = new Dictionary<SheetColumn, string>();
 
     /// <summary>The cell as shown text of the column's language, in its stored form.</summary>
     public string Text(ImportRow row, SheetColumn column, string what)
@@ -65,13 +68,11 @@ public sealed class SheetImport
         problems.Add(new SheetProblem(label, row?.Number, letter is null ? null : $"{letter} ({column!.English})", message));
     }
 
-    internal void Add(SheetProblem problem) => problems.Add(problem);
-
     /// <summary>Hands over one resource; <paramref name="rows"/> gives the sheet row of each entry of its list.</summary>
     public void Write<T>(string resource, T record, IReadOnlyList<int> rows)
     {
         var (sheet, label) = Current ?? throw new InvalidOperationException("no sheet is being imported");
-        outputs[resource] = new Output(sheet, label, ResourceWriter.ToJson(record), rows);
+        outputs[resource] = new Output(sheet, label, ResourceWriter.ToJson(record), rows, Letters);
     }
 
     /// <summary>The record the game reads now for <paramref name="resource"/>, or null when there is none fit to read.</summary>

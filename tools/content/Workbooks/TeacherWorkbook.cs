@@ -43,7 +43,7 @@ public static class TeacherWorkbook
     private static SheetTable ReadMe()
     {
         var table = new SheetTable(ReadMeName);
-        table.Widths.AddRange([16, 34, 60, 60]);
+        table.Widths.AddRange([24, 34, 60, 60]);
         table.Add(["Sheet / Թերթ", "Column / Սյունակ", "In English", "Հայերեն"]);
         table.Add(["", "",
             "This workbook holds the texts of Karvelon that a teacher may replace. Edit the sheets, import the workbook with the content tool (content import BOOK.xlsx --out FOLDER), then start the game with --content FOLDER.",

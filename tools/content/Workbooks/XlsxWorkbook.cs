@@ -2,6 +2,7 @@ using System.Globalization;
 using DocumentFormat.OpenXml;
 using DocumentFormat.OpenXml.Packaging;
 using DocumentFormat.OpenXml.Spreadsheet;
+using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Content.Workbooks;
 
@@ -10,7 +11,7 @@ namespace Karvelon.Content.Workbooks;
 /// frozen heading row and text-formatted columns, so that a spreadsheet program keeps what a teacher
 /// types ("1/2", "007") as text instead of turning it into a date or a number.
 /// </summary>
-public static class XlsxWorkbook
+public static partial class XlsxWorkbook
 {
     private const uint HeadingStyle = 1;
     private const uint BodyStyle = 2;
@@ -63,6 +64,13 @@ public static class XlsxWorkbook
             foreach (var row in table.Rows)
             {
                 var element = new Row { RowIndex = (uint)row.Number };
+                // Spreadsheet programs do not grow a row to fit wrapped text they did not lay out
+                // themselves, so each row gets the height of its longest cell.
+                if (table.Widths.Count > 0 && Lines(row, table.Widths) is int lines and > 1)
+                {
+                    element.Height = lines * LineHeight;
+                    element.CustomHeight = true;
+                }
                 for (int c = 0; c < row.Cells.Count; c++)
                 {
                     if (row.Cells[c] is not { } cell) continue;
@@ -83,6 +91,22 @@ public static class XlsxWorkbook
         workbookPart.AddNewPart<SharedStringTablePart>().SharedStringTable = strings.Table();
     }
 
+    private const double LineHeight = 15; // points, for 11-point text
+
+    /// <summary>How many lines the row's longest cell wraps to in its column's width (in characters).</summary>
+    private static int Lines(SheetRow row, List<double> widths)
+    {
+        int most = 1;
+        for (int c = 0; c < row.Cells.Count && c < widths.Count; c++)
+        {
+            if (row.Cells[c] is not { } cell) continue;
+            int perLine = Math.Max(1, (int)(widths[c] - 2));
+            int lines = cell.Text.Split('\n').Sum(part => Math.Max(1, (part.Length + perLine - 1) / perLine));
+            most = Math.Max(most, lines);
+        }
+        return most;
+    }
+
     private sealed class SharedStrings
     {
         private readonly Dictionary<string, int> index = new(StringComparer.Ordinal);
@@ -99,7 +123,7 @@ public static class XlsxWorkbook
         }
 
         public SharedStringTable Table() =>
-            new(texts.Select(t => new SharedStringItem(new Text(t) { Space = SpaceProcessingModeValues.Preserve })))
+            new(texts.Select(t => new SharedStringItem(new Text(Escape(t)) { Space = SpaceProcessingModeValues.Preserve })))
             {
                 Count = (uint)uses,
                 UniqueCount = (uint)texts.Count,
@@ -145,7 +169,7 @@ public static class XlsxWorkbook
         SpreadsheetDocument document;
         try
         {
-            document = SpreadsheetDocument.Open(path, isEditable: false);
+            document = SpreadsheetDocument.Open(new MemoryStream(SafeFile.ReadAllBytes(path, FileKind.Workbook), writable: false), isEditable: false);
         }
         catch (Exception e) when (e is OpenXmlPackageException or FileFormatException or InvalidDataException or InvalidOperationException or ArgumentException)
         {
@@ -203,7 +227,7 @@ public static class XlsxWorkbook
         if (raw is null) return null;
         if (type == CellValues.SharedString)
             return int.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out int i) && i < shared.Count ? new SheetCell(shared[i]) : new SheetCell("", CellKind.Error);
-        if (type == CellValues.String) return new SheetCell(raw);
+        if (type == CellValues.String) return new SheetCell(Unescape(raw));
         if (type == CellValues.Boolean) return new SheetCell(raw == "1" ? "TRUE" : "FALSE", CellKind.Boolean);
         if (type == CellValues.Error) return new SheetCell(raw, CellKind.Error);
         if (type == CellValues.Date) return new SheetCell(raw, CellKind.Date);
@@ -216,8 +240,21 @@ public static class XlsxWorkbook
     private static string ItemText(OpenXmlElement item)
     {
         var text = item.GetFirstChild<Text>();
-        return text is not null ? text.Text : string.Concat(item.Elements<Run>().Select(r => r.Text?.Text));
+        return Unescape(text is not null ? text.Text : string.Concat(item.Elements<Run>().Select(r => r.Text?.Text)));
     }
+
+    // Workbook strings may write a character as "_xHHHH_" (some writers do so for every character
+    // outside the basic plane, emoji among them), and a literal "_x" that looks like one as "_x005F_x".
+    private static string Unescape(string text) =>
+        text.Contains("_x", StringComparison.Ordinal)
+            ? EscapedCharacter().Replace(text, m => ((char)Convert.ToInt32(m.Groups[1].Value, 16)).ToString())
+            : text;
+
+    private static string Escape(string text) =>
+        text.Contains("_x", StringComparison.Ordinal) ? EscapedCharacter().Replace(text, m => "_x005F" + m.Value) : text;
+
+    [System.Text.RegularExpressions.GeneratedRegex("_x([0-9A-Fa-f]{4})_")]
+    private static partial System.Text.RegularExpressions.Regex EscapedCharacter();
 
     /// <summary>The cell styles whose number format shows a date or a time.</summary>
     private static HashSet<uint> DateStyles(Stylesheet? styles)
