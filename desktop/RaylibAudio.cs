@@ -59,22 +59,29 @@ public sealed class RaylibAudio : IAudio, IDisposable
         foreach (var s in sounds) s.Update();
     }
 
-    internal Music? Open(string path)
+    internal Music? Open(string path) =>
+        LoadClip(path, "music", "playing in silence", f => Raylib.LoadMusicStream(f), m => m.FrameCount != 0);
+
+    internal Sound? OpenSound(string path) =>
+        LoadClip(path, "sound", "it stays silent", f => Raylib.LoadSound(f), s => s.FrameCount != 0);
+
+    // Finds and loads a clip once the device is open; a missing or unreadable file is a log line and silence.
+    private T? LoadClip<T>(string path, string kind, string silence, Func<string, T> load, Func<T, bool> read) where T : struct
     {
         if (!DeviceReady) return null;
         var file = locate(path);
         if (file == null)
         {
-            log.Warn($"audio: music '{path}' was not found; playing in silence");
+            log.Warn($"audio: {kind} '{path}' was not found; {silence}");
             return null;
         }
-        var music = Raylib.LoadMusicStream(file);
-        if (music.FrameCount == 0)
+        var clip = load(file);
+        if (!read(clip))
         {
-            log.Warn($"audio: music '{path}' could not be read; playing in silence");
+            log.Warn($"audio: {kind} '{path}' could not be read; {silence}");
             return null;
         }
-        return music;
+        return clip;
     }
 
     public void Dispose()
@@ -85,24 +92,6 @@ public sealed class RaylibAudio : IAudio, IDisposable
         foreach (var s in sounds) s.Unload();
         sounds.Clear();
         if (DeviceReady) Raylib.CloseAudioDevice();
-    }
-
-    internal Sound? OpenSound(string path)
-    {
-        if (!DeviceReady) return null;
-        var file = locate(path);
-        if (file == null)
-        {
-            log.Warn($"audio: sound '{path}' was not found; it stays silent");
-            return null;
-        }
-        var sound = Raylib.LoadSound(file);
-        if (sound.FrameCount == 0)
-        {
-            log.Warn($"audio: sound '{path}' could not be read; it stays silent");
-            return null;
-        }
-        return sound;
     }
 
     /// <summary>

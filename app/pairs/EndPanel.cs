@@ -18,10 +18,8 @@ public static class EndPanel
     /// </summary>
     public static Parts Build(LayoutContext ctx, SceneObject parent, string prefix, Action again, Action close, Func<GameResult> result)
     {
-        var shade = Ui.Panel(parent, "EndPanel", 1280, 800, Theme.Shade, radius: 0);
-        shade.Add(new ModalScope());
-        var card = Ui.Panel(shade, "Card", 700, 480, Theme.Parchment, 32, Theme.Apricot).At(0, 10);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var shade = Ui.ModalShade(parent, "EndPanel");
+        var card = Ui.Card(shade, "Card", 700, 480, 32, Theme.Apricot).At(0, 10);
 
         var cheer = Ui.Label(card, "Title", "Well done!", 56, 640, 84, Theme.Terracotta);
         cheer.Owner.At(0, 168);

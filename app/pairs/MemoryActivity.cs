@@ -36,6 +36,7 @@ public sealed class MemoryActivity : Activity
 
         Board = Ui.Node(Panel, "Board", 1100, 680).At(0, -46);
         Board.Add(new GridArranger { Columns = 4, CellSize = cardSize, Spacing = new(46, 22) });
+        Board.Add(new FocusGroup { Rank = FocusGroup.Lead });
 
         var backPicture = res.LoadPicture("cards/back");
         var faces = new SceneObject[2 * Pairs];

@@ -70,6 +70,7 @@ public sealed class PairsBoardActivity : Activity
         var board = Ui.Node(Panel, "Board", 1100, 680).At(0, -46);
         board.SetSiblingIndex(End.Panel.SiblingIndex);
         board.Add(new GridArranger { Columns = 5, CellSize = cardSize, Spacing = new(40, 20) });
+        board.Add(new FocusGroup { Rank = FocusGroup.Lead });
         var game = new GameManager1
         {
             panel = End.Panel,

@@ -36,7 +36,7 @@ public sealed class RunningTime : Component
         bestLabel.Text = b is int v ? Format(v) : NoBest;
     }
 
-    public static string Format(int seconds) => $"{seconds / 60}:{seconds % 60:00}";
+    public static string Format(int seconds) => TimeText.Format(seconds);
 
     /// <summary>
     /// A rounded pill at the right of an activity's header: a translated caption and the time, and

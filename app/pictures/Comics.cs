@@ -54,11 +54,7 @@ public sealed class Comics : Component
 
     private void CopyFlags()
     {
-        if (LanguageController.Find(Scene) is { } lc)
-        {
-            english = lc.english;
-            armenian = lc.armenian;
-        }
+        LanguageController.CopyFlags(Scene, ref english, ref armenian);
     }
 
     /// <summary>English pages when English is the current language; with both flags set or neither, the Armenian ones.</summary>

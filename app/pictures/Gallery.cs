@@ -130,10 +130,6 @@ public sealed class Gallery : Component
 
     private void CopyLanguage()
     {
-        if (LanguageController.Find(Scene) is { } lc)
-        {
-            english = lc.english;
-            armenian = lc.armenian;
-        }
+        LanguageController.CopyFlags(Scene, ref english, ref armenian);
     }
 }

@@ -34,6 +34,7 @@ public sealed class GalleryActivity : Activity
 
         var grid = Ui.Node(Panel, "Gallery", 1096, 596).At(0, -40);
         grid.Add(new GridArranger { Columns = 5, CellSize = ThumbSize, Spacing = new(24, 12) });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
 
         var log = Ui.Label(Panel, "Log", "", 20, 1200, 30, Theme.Terracotta);
         log.Owner.At(0, -376);
@@ -62,10 +63,8 @@ public sealed class GalleryActivity : Activity
 
     private SceneObject BuildDetails(LayoutContext ctx)
     {
-        var panel = Ui.Panel(Panel, "GalleryDetailsPanel", 1280, 800, Theme.Shade, 0);
-        panel.Add(new ModalScope());
-        var card = Ui.Panel(panel, "GaleryImagePanel", 900, 770, Theme.Parchment, 28, Theme.Gold);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var panel = Ui.ModalShade(Panel, "GalleryDetailsPanel");
+        var card = Ui.Card(panel, "GaleryImagePanel", 900, 770, 28, Theme.Gold);
         var picture = Ui.Node(card, "Button1", DetailSize.X, DetailSize.Y).At(0, 95);
         picture.Add(new Image { Color = Color.White, BorderColor = Theme.White, BorderWidth = 6, RaycastTarget = false });
         var title = Ui.Label(picture, "title", "", 40, 840, 58, Theme.Terracotta);
@@ -75,6 +74,7 @@ public sealed class GalleryActivity : Activity
         var close = Ui.Button(card, "Close", "Close", 240, 64, Theme.Lake, CloseDetails, 28);
         close.Owner.At(0, -335);
         ctx.Slot("gallery.close", Ui.TextOf(close.Owner));
+        panel.GetComponent<ModalScope>()!.Escape = close;
         return panel;
     }
 

@@ -145,6 +145,7 @@ public sealed class PuzzleActivity : Activity
         var cell = rows <= 2 ? new Vector2(300, 214) : new Vector2(230, 164);
         var grid = Ui.Node(Panel, "Choices", columns * cell.X + (columns - 1) * 24, rows * cell.Y + (rows - 1) * 20).At(0, -64);
         grid.Add(new GridArranger { Columns = columns, CellSize = cell, Spacing = new(24, 20) });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
         for (int n = 0; n < Pictures; n++)
         {
             int number = n;
@@ -159,8 +160,16 @@ public sealed class PuzzleActivity : Activity
     {
         var progress = Ui.Label(header, "Progress", "", 30, 130, 56, Theme.White);
         progress.Owner.At(250, 0);
-        var clock = Ui.Panel(header, "Clock", 124, 60, Theme.White.WithAlpha(0.9f), 30).At(392, 0);
-        Ui.Label(clock, "Time", "0:00", 32, 110, 52, Theme.Ink);
+        var clock = Ui.Panel(header, "Clock", 140, 76, Theme.White.WithAlpha(0.9f), 30).At(388, 0);
+        Ui.Label(clock, "Time", "0:00", 30, 110, 44, Theme.Ink).Owner.At(0, 11);
+        // under the time, the best time so far
+        var bestCaption = Ui.Label(clock, "BestCaption", "Best", 15, 10, 10, Theme.InkSoft);
+        bestCaption.Enabled = false;
+        ctx.SlotAtEnd("puzzle.bestSoFar", bestCaption);
+        var best = Ui.Label(clock, "Best", "", 16, 130, 24, Theme.InkSoft);
+        best.Owner.At(0, -22);
+        clock.Add(new BestSoFar { caption = bestCaption, label = best, best = () =>
+            ctx.Scene.Services.Prefs.GetInt(PuzzelController.BestTimeKey, 0) is int b and > 0 ? b : null });
         PicturesButton = Ui.Button(header, "PicturesButton", "Pictures", 170, 68, Theme.Lake, ToggleChoice, 26);
         PicturesButton.Owner.At(545, 0);
         ctx.SlotAtEnd("puzzle.pictures", Ui.TextOf(PicturesButton.Owner));
@@ -236,10 +245,8 @@ public sealed class PuzzleActivity : Activity
 
     private SceneObject BuildEndPanel(LayoutContext ctx)
     {
-        var panel = Ui.Panel(Panel, "EndPanel", 1280, 800, Theme.Shade, 0);
-        panel.Add(new ModalScope());
-        var card = Ui.Panel(panel, "Card", 760, 680, Theme.Parchment, 28, Theme.Gold);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var panel = Ui.ModalShade(Panel, "EndPanel");
+        var card = Ui.Card(panel, "Card", 760, 680, 28, Theme.Gold);
         var title = Ui.Label(card, "Title", "Well done!", 54, 700, 76, Theme.Terracotta);
         title.Owner.At(0, 288);
         ctx.Slot("puzzle.done", title);

@@ -11,7 +11,7 @@ namespace Karvelon.Quiz;
 /// answer press per question, ten progress marks, and an end panel with a three-grade verdict. The
 /// language is copied from the controller at each new game (<see cref="collor"/>) only.
 /// </summary>
-public sealed class EposQuestion : Component
+public sealed class EposQuestion : QuizScreen
 {
     public const string ScreenObject = "QuestionForEpos";
     public const string QuestionHolder = "QuestionForEpos/Image";
@@ -19,32 +19,13 @@ public sealed class EposQuestion : Component
     public const int Drawn = 11;
     public const int BankRange = 20;
 
-    public int score;
-    public string jsonString = "";
-    public string jsonStringEng = "";
-    public DataDAO? myObject;
-    public DataDAO? myObjectEng;
-    private Question[]? questions;
-    private Question[]? questionsEng;
-    public int numberSoal;
-    public SceneObject jawabanPrefab = null!;
-    public bool nextSoal;
-    public bool clickJawaban;
-    public SceneObject endPanel = null!;
-    public Label scoreText = null!;
-    public SceneObject next = null!;
-    public SceneObject answertitle = null!;
     public SceneObject endButton = null!;
-    public bool english;
-    public bool armenian;
-    public List<int> r = [];
-    public int u;
-    public Label endText = null!;
-    public int count;
     public Label log = null!;
 
-    public IReadOnlyList<Question>? Questions => questions;
-    public IReadOnlyList<Question>? QuestionsEng => questionsEng;
+    protected override string LogName => "quiz";
+    protected override string QuestionPath => QuestionHolder;
+    protected override int BankSize => BankRange;
+    protected override (string Armenian, string English) BankResources => ("data", "dataQEng");
 
     protected override void Start()
     {
@@ -60,30 +41,28 @@ public sealed class EposQuestion : Component
     {
         try
         {
-            myObject = ContentLoad.Load(Services.Resources, "data", out jsonString);
+            myObject = ContentLoad.Load(Services.Resources, BankResources.Armenian, out jsonString);
             Log.Debug(JsonMapper.ToJson(myObject));
-            myObjectEng = ContentLoad.Load(Services.Resources, "dataQEng", out jsonStringEng);
+            myObjectEng = ContentLoad.Load(Services.Resources, BankResources.English, out jsonStringEng);
             getStart();
         }
-        catch (Exception ex) when (ex is ResourceMissingException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception ex) when (ContentFault.Is(ex))
         {
             log.Text = ex.Message;
             Log.Warn("quiz: " + ex.Message);
         }
     }
 
-    /// <summary>A new question order for a game, and both banks rebuilt from the records.</summary>
-    public void getStart()
+    public override void getStart()
     {
         r.Clear();
         u = 0;
         rand();
-        questions = ContentLoad.Take(myObject?.data, "data", "data");
-        questionsEng = ContentLoad.Take(myObjectEng?.data, "dataQEng", "data");
+        TakeBanks();
     }
 
     /// <summary>Draws eleven distinct question numbers from [0, 20), in drawing order.</summary>
-    public void rand() => QuizKit.DrawDistinct(r, Drawn, BankRange, Services.Random);
+    public void rand() => Numbers.DrawDistinct(r, Drawn, BankRange, Services.Random);
 
     protected override void Update()
     {
@@ -101,11 +80,7 @@ public sealed class EposQuestion : Component
         count = 0;
         next.SetActive(true);
         endButton.SetActive(false);
-        if (LanguageController.Find(Scene) is { } lc)
-        {
-            english = lc.english;
-            armenian = lc.armenian;
-        }
+        LanguageController.CopyFlags(Scene, ref english, ref armenian);
         if (armenian) QuizKit.SetLabel(Scene, QuestionHolder, QuizTexts.PromptArm);
         if (english) QuizKit.SetLabel(Scene, QuestionHolder, QuizTexts.PromptEng);
         QuizKit.ColourMarks(Scene, QuizColours.Neutral);
@@ -124,37 +99,8 @@ public sealed class EposQuestion : Component
 
     public void scorek() => score = 0;
 
-    /// <summary>The forward control: the next drawn question and its answer buttons.</summary>
-    public void OnClick()
-    {
-        if (u >= r.Count)
-        {
-            Log.Warn("quiz: no more drawn questions in this game");
-            return;
-        }
-        numberSoal = r[u];
-        u++;
-        if (!nextSoal) return;
-        QuizKit.DestroyAnswers(Scene);
-        answertitle.SetActive(true);
-        if (armenian) Show(questions, "Armenian");
-        if (english) Show(questionsEng, "English");
-        nextSoal = false;
-        clickJawaban = true;
-        count++;
-        next.SetActive(false);
-    }
-
-    private void Show(Question[]? bank, string bankName)
-    {
-        var q = QuizKit.Entry(bank, numberSoal, bankName, Log);
-        if (q == null) return;
-        QuizKit.SetLabel(Scene, QuestionHolder, q.question);
-        QuizKit.MakeAnswers(Scene, jawabanPrefab, q, Jawaban);
-    }
-
     /// <summary>An answer press: "0" is the right answer. Only the first press after a question counts.</summary>
-    public void Jawaban(string x)
+    public override void Jawaban(string x)
     {
         if (clickJawaban)
         {
@@ -176,6 +122,7 @@ public sealed class EposQuestion : Component
         }
         nextSoal = true;
         clickJawaban = false;
+        QuizKit.SpendAnswers(Scene);
     }
 
     /// <summary>The verdict for a score: 4 or less, 5 to 8, 9 or more.</summary>
@@ -205,22 +152,5 @@ public sealed class EposQuestion : Component
         answertitle.SetActive(false);
         numberSoal = 0;
         Scene.Find(ScreenObject)?.SetActive(false);
-    }
-
-    /// <summary>Fetches the question file from the web server in place of the Armenian record.</summary>
-    private IEnumerator Json()
-    {
-        var download = Services.Http.Get(QuestionFetch.Url(Services.Settings));
-        yield return download;
-        if (!QuestionFetch.TryRead(download, BankRange, Log, out var text, out var record)) yield break;
-        if (myObjectEng?.data == null)
-        {
-            Log.Warn("quiz: the English questions are not loaded, so the fetched Armenian ones are not used");
-            yield break;
-        }
-        jsonString = text;
-        myObject = record;
-        getStart();
-        Log.Debug($"quiz: the Armenian questions now come from {download.Url} ({record.data!.Count} questions)");
     }
 }

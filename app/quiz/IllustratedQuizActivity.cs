@@ -55,6 +55,7 @@ public sealed class IllustratedQuizActivity : Activity
         var close = Ui.Button(picture, "Close", "Close", 260, 78, Theme.Lake, ClosePicture, 30);
         close.Owner.At(0, -245);
         ctx.Slot("iquiz.closePicture", Ui.TextOf(close.Owner));
+        picture.GetComponent<ModalScope>()!.Escape = close;
         picture.SetActive(false);
 
         Screen = Panel.Add(new QuestionFromEpos

@@ -14,7 +14,7 @@ namespace Karvelon.Quiz;
 /// question's picture) and for each look at the picture through the book control. The language is
 /// copied from the controller every frame, so a switch shows from the next question on.
 /// </summary>
-public sealed class QuestionFromEpos : Component
+public sealed class QuestionFromEpos : QuizScreen
 {
     public const string ScreenObject = "QuestionFromEpos";
     public const string QuestionHolder = "QuestionFromEpos/Image";
@@ -25,35 +25,16 @@ public sealed class QuestionFromEpos : Component
     public const int FullScore = 15;
     public const float PictureDelay = 1;
 
-    public int score;
-    public string jsonString = "";
-    public string jsonStringEng = "";
-    public DataDAO? myObject;
-    public DataDAO? myObjectEng;
-    private Question[]? questions;
-    private Question[]? questionsEng;
-    public int numberSoal;
-    public SceneObject jawabanPrefab = null!;
-    public bool nextSoal;
-    public bool clickJawaban;
-    public SceneObject endPanel = null!;
-    public Label scoreText = null!;
-    public SceneObject next = null!;
-    public SceneObject answertitle = null!;
     public SceneObject error = null!;
     public SceneObject book = null!;
     public SceneObject endbutton = null!;
-    public bool english;
-    public bool armenian;
-    public int count;
-    public Label endText = null!;
-    public List<int> r = [];
-    public int u;
 
     private readonly List<Routine> pictures = [];
 
-    public IReadOnlyList<Question>? Questions => questions;
-    public IReadOnlyList<Question>? QuestionsEng => questionsEng;
+    protected override string LogName => "illustrated quiz";
+    protected override string QuestionPath => QuestionHolder;
+    protected override int BankSize => BankRange;
+    protected override (string Armenian, string English) BankResources => ("data1", "data1QEng");
 
     protected override void Start()
     {
@@ -77,36 +58,32 @@ public sealed class QuestionFromEpos : Component
 
     private void CopyFlags()
     {
-        if (LanguageController.Find(Scene) is { } lc)
-        {
-            english = lc.english;
-            armenian = lc.armenian;
-        }
+        LanguageController.CopyFlags(Scene, ref english, ref armenian);
     }
 
     private void forDevice()
     {
         try
         {
-            myObject = ContentLoad.Load(Services.Resources, "data1", out jsonString);
-            myObjectEng = ContentLoad.Load(Services.Resources, "data1QEng", out jsonStringEng);
+            myObject = ContentLoad.Load(Services.Resources, BankResources.Armenian, out jsonString);
+            myObjectEng = ContentLoad.Load(Services.Resources, BankResources.English, out jsonStringEng);
             getStart();
         }
-        catch (Exception ex) when (ex is ResourceMissingException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception ex) when (ContentFault.Is(ex))
         {
             Log.Warn($"illustrated quiz: {ex.GetType().Name}: {ex.Message}");
         }
     }
 
-    private void getStart()
+    /// <summary>The question order drawn on (new numbers only when the last game's are gone), and both banks rebuilt from the records.</summary>
+    public override void getStart()
     {
         rand();
-        questions = ContentLoad.Take(myObject?.data, "data1", "data");
-        questionsEng = ContentLoad.Take(myObjectEng?.data, "data1QEng", "data");
+        TakeBanks();
     }
 
     /// <summary>Draws until sixteen distinct question numbers from [0, 60) are in <see cref="r"/>.</summary>
-    public void rand() => QuizKit.DrawDistinct(r, Drawn, BankRange, Services.Random);
+    public void rand() => Numbers.DrawDistinct(r, Drawn, BankRange, Services.Random);
 
     protected override void Update()
     {
@@ -131,38 +108,8 @@ public sealed class QuestionFromEpos : Component
 
     public void scoreSet() => score = FullScore;
 
-    /// <summary>The forward control: the next drawn question and its answer buttons.</summary>
-    public void OnClick()
-    {
-        if (u >= r.Count)
-        {
-            Log.Warn("illustrated quiz: no more drawn questions in this game");
-            return;
-        }
-        numberSoal = r[u];
-        u++;
-        if (!nextSoal) return;
-        QuizKit.DestroyAnswers(Scene);
-        answertitle.SetActive(true);
-        if (armenian) Show(questions, "Armenian");
-        if (english) Show(questionsEng, "English");
-        nextSoal = false;
-        clickJawaban = true;
-        count++;
-        next.SetActive(false);
-    }
-
-    private void Show(Question[]? bank, string bankName)
-    {
-        var q = QuizKit.Entry(bank, numberSoal, bankName, Log);
-        if (q == null) return;
-        QuizKit.SetLabel(Scene, QuestionHolder, q.question);
-        Log.Debug(QuizKit.Decimal(q.answer.Count));
-        QuizKit.MakeAnswers(Scene, jawabanPrefab, q, Jawaban);
-    }
-
     /// <summary>An answer press: "0" is right; a wrong one shows the picture a second later and costs a point.</summary>
-    public void Jawaban(string x)
+    public override void Jawaban(string x)
     {
         if (clickJawaban)
         {
@@ -181,6 +128,7 @@ public sealed class QuestionFromEpos : Component
         }
         nextSoal = true;
         clickJawaban = false;
+        QuizKit.SpendAnswers(Scene);
     }
 
     /// <summary>The book control: the picture of the question at once, for a point.</summary>
@@ -247,22 +195,5 @@ public sealed class QuestionFromEpos : Component
         book.SetActive(false);
         numberSoal = 0;
         Scene.Find(ScreenObject)?.SetActive(false);
-    }
-
-    /// <summary>Fetches the question file from the web server in place of the Armenian record.</summary>
-    private IEnumerator Json()
-    {
-        var download = Services.Http.Get(QuestionFetch.Url(Services.Settings));
-        yield return download;
-        if (!QuestionFetch.TryRead(download, BankRange, Log, out var text, out var record)) yield break;
-        if (myObjectEng?.data == null)
-        {
-            Log.Warn("illustrated quiz: the English questions are not loaded, so the fetched Armenian ones are not used");
-            yield break;
-        }
-        jsonString = text;
-        myObject = record;
-        getStart();
-        Log.Debug($"illustrated quiz: the Armenian questions now come from {download.Url} ({record.data!.Count} questions)");
     }
 }

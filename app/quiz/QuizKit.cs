@@ -47,6 +47,13 @@ public static class QuizKit
 
     public static string Mark(int k) => "Image (" + Decimal(k) + ")";
 
+    /// <summary>The answers of an answered question take no more presses, hover or focus; they keep their colours.</summary>
+    public static void SpendAnswers(Scene scene)
+    {
+        foreach (var o in scene.FindAllWithTag(AnswerTag))
+            if (o.GetComponent<Button>() is { } b) b.Spent = true;
+    }
+
     /// <summary>Destroys at once every shown answer button (every shown object tagged "Jawaban").</summary>
     public static void DestroyAnswers(Scene scene)
     {
@@ -92,15 +99,5 @@ public static class QuizKit
             return null;
         }
         return bank[number];
-    }
-
-    /// <summary>Appends distinct random numbers from [0, range) until the list holds <paramref name="size"/>.</summary>
-    public static void DrawDistinct(List<int> r, int size, int range, IRandom random)
-    {
-        while (r.Count < size)
-        {
-            int n = random.Range(0, range);
-            if (!r.Contains(n)) r.Add(n);
-        }
     }
 }

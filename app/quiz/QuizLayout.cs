@@ -44,6 +44,7 @@ public static class QuizLayout
         ctx.Slot("quiz.answers", title);
         var answers = Ui.Node(panel, QuizKit.AnswerParent, 1120, 220).At(0, answersY);
         answers.Add(new GridArranger { Columns = 2, CellSize = AnswerSize, Spacing = new Vector2(24, 20), ResizeChildren = true });
+        answers.Add(new FocusGroup { Rank = FocusGroup.Lead });
         return (title.Owner, answers);
     }
 
@@ -64,9 +65,7 @@ public static class QuizLayout
     public static SceneObject Overlay(SceneObject panel, string name)
     {
         const float top = ActivityChrome.HeaderY - 48; // the lower edge of the 96-high header
-        var o = Ui.Panel(panel, name, 1280, top + 400, Theme.Shade, radius: 0).At(0, (top - 400) / 2);
-        o.Add(new ModalScope());
-        return o;
+        return Ui.ModalShade(panel, name, top + 400, (top - 400) / 2);
     }
 
     public sealed record EndCard(SceneObject Panel, Label Score, Label Verdict, Celebration Celebration);
@@ -84,7 +83,7 @@ public static class QuizLayout
         var overlay = Overlay(panel, "EndPanel");
         bool rule = scoring.RuleId != null;
         float lower = rule ? 40 : 0; // a rule line makes the card taller at the bottom
-        var card = Ui.Panel(overlay, "Card", 680, 500 + 2 * lower, Theme.Parchment, 30, Theme.Apricot).At(0, -4);
+        var card = Ui.Card(overlay, "Card", 680, 500 + 2 * lower, 30, Theme.Apricot, borderWidth: 0).At(0, -4);
         Ui.Picture(card, "Icon", ctx.Resources, icon, 104, 104).Owner.At(0, 172 + lower);
         var heading = Ui.Label(card, "Heading", "Your score", 30, 600, 44, Theme.InkSoft);
         heading.Owner.At(0, 96 + lower);

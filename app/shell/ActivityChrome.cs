@@ -13,6 +13,7 @@ public static class ActivityChrome
     {
         var panel = Ui.Panel(ctx.Canvas, panelName, 1280, 800, Theme.Parchment, radius: 0);
         var header = Ui.Panel(panel, "Header", 1280, 96, Theme.Apricot, radius: 0).At(0, HeaderY);
+        header.Add(new FocusGroup { Rank = FocusGroup.Chrome });
         var backButton = Ui.Button(header, "Back", "", 190, 68, Theme.Terracotta, back, 28);
         backButton.Owner.At(-525, 0);
         var backLabel = Ui.TextOf(backButton.Owner);

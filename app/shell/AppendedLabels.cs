@@ -21,6 +21,8 @@ public static class AppendedLabels
         "iquiz.scoreRule",
         // feedback: how to play each activity
         "howto.quiz", "howto.iquiz", "howto.memory", "howto.pairs20", "howto.puzzle", "howto.gallery", "howto.comics", "howto.links",
+        // feedback: the jigsaw's best time while playing
+        "puzzle.bestSoFar",
     ];
 
     /// <summary>The place of the id in <see cref="Order"/>; an id not listed sorts last.</summary>

@@ -50,9 +50,10 @@ public sealed class ContentContext
     /// <summary>Folders that supply what the content folder lacks, as the game looks them up (a teacher's folder over the packaged assets).</summary>
     public IReadOnlyList<string> FallbackDirs { get; }
 
-    /// <summary>The file the game would read for a path below the content folder.</summary>
-    private string Locate(string folder, string fileName)
+    /// <summary>The file the game would read for a path below the content folder; null for a name that leads outside it, as the game refuses those.</summary>
+    private string? Locate(string folder, string fileName)
     {
+        if (!FolderResources.IsSafeRelative(fileName)) return null;
         string own = Path.Combine(ContentDir, folder, fileName);
         string relative = $"{folder}/{fileName}";
         if (FallbackDirs.Count == 0) return own;
@@ -95,7 +96,8 @@ public sealed class ContentContext
         if (jsonByName.TryGetValue(name, out var known)) return known;
         JsonElement? root = null;
         string file = ResourceFile(name);
-        string path = Locate("resources", name + ".json");
+        // resource names come from the game's code, never from content
+        string path = Locate("resources", name + ".json")!;
         if (!SafeFile.Exists(path))
         {
             Report(file, "", "is missing");
@@ -200,7 +202,12 @@ public sealed class ContentContext
     {
         if (!CheckPictures) return;
         string file = PictureFile(picture);
-        string path = Locate("pictures", picture + ".png");
+        string? path = Locate("pictures", picture + ".png");
+        if (path is null)
+        {
+            Report(file, entry, "leads outside the content folder");
+            return;
+        }
         if (!SafeFile.Exists(path))
         {
             Report(file, entry, "is missing");

@@ -86,6 +86,7 @@ public sealed class GameLayout
 
         var grid = Ui.Node(MenuPanel, "ActivityButtons", 1200, 420).At(0, 10);
         grid.Add(new GridArranger { Columns = 5, CellSize = new(220, 176), Spacing = new(20, 20), ResizeChildren = true });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
         foreach (var a in Activities)
         {
             var activity = a;
@@ -99,10 +100,12 @@ public sealed class GameLayout
         }
 
         var bar = Ui.Panel(MenuPanel, "BottomBar", 1240, 96, Theme.Parchment.WithAlpha(0.9f), 26).At(0, -340);
+        bar.Add(new FocusGroup { Rank = FocusGroup.Chrome });
         var hy = Ui.Button(bar, "ArmenianButton", ArmScii8.FromUnicode("Հայերեն"), 210, 68, Theme.Lake, () => Language.English());
         hy.Owner.At(-500, 0);
         var en = Ui.Button(bar, "EnglishButton", "English", 210, 68, Theme.Lake, () => Language.Armenian());
         en.Owner.At(-275, 0);
+        bar.Add(new LanguageButtons { language = Language, armenianButton = hy, englishButton = en });
 
         var musicObj = MenuPanel.AddChild("Music");
         Music = musicObj.Add(new AudioSource { Clip = Scene.Services.Audio.LoadMusic("music/theme.wav") });

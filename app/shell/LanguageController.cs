@@ -58,6 +58,17 @@ public sealed class LanguageController : Component
             if (Texts[i]?.text != null) Texts[i].text.Text = labels[i].title;
     }
 
+    /// <summary>
+    /// Copies the current language into a screen's own two flags; when the controller is not shown
+    /// the flags stay as they are.
+    /// </summary>
+    public static void CopyFlags(Scene scene, ref bool english, ref bool armenian)
+    {
+        if (Find(scene) is not { } lc) return;
+        english = lc.english;
+        armenian = lc.armenian;
+    }
+
     /// <summary>The controller on the object "LanguageController", if it is shown.</summary>
     public static LanguageController? Find(Scene scene) =>
         scene.Find("LanguageController")?.GetComponent<LanguageController>();

@@ -33,11 +33,7 @@ public sealed class Link : Component
 
     private void CopyFlags()
     {
-        if (LanguageController.Find(Scene) is { } lc)
-        {
-            english = lc.english;
-            armenian = lc.armenian;
-        }
+        LanguageController.CopyFlags(Scene, ref english, ref armenian);
     }
 
     public void goToLink(int x)
@@ -67,7 +63,7 @@ public sealed class Link : Component
         {
             return JsonMapper.FromJson<LinkTable>(res.LoadText("links"));
         }
-        catch (Exception ex) when (ex is ResourceMissingException or System.Text.Json.JsonException)
+        catch (Exception ex) when (ContentFault.Is(ex))
         {
             log.Error("links: the link table cannot be loaded", ex);
             return new LinkTable();

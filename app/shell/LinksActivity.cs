@@ -21,6 +21,7 @@ public sealed class LinksActivity : Activity
 
         var grid = Ui.Node(Panel, "LinkButtons", 1180, 560).At(0, 20);
         grid.Add(new GridArranger { Columns = 2, CellSize = new(570, 66), Spacing = new(18, 12), ResizeChildren = true });
+        grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
         for (int n = 1; n <= 14; n++)
         {
             int number = n;

@@ -36,6 +36,26 @@ public static class Ui
         return o;
     }
 
+    /// <summary>
+    /// A shade over the screen (the whole of it, or a band <paramref name="h"/> high centred at
+    /// <paramref name="y"/>) that keeps presses and the keyboard focus to itself while it shows: the
+    /// ground of every end panel and picture panel.
+    /// </summary>
+    public static SceneObject ModalShade(SceneObject parent, string name, float h = 800, float y = 0)
+    {
+        var shade = Panel(parent, name, 1280, h, Theme.Shade, radius: 0).At(0, y);
+        shade.Add(new ModalScope());
+        return shade;
+    }
+
+    /// <summary>The parchment card of a panel, with a border of the given colour and width (0: the image's own).</summary>
+    public static SceneObject Card(SceneObject parent, string name, float w, float h, float radius, Color border, float borderWidth = 6)
+    {
+        var card = Panel(parent, name, w, h, Theme.Parchment, radius, border);
+        if (borderWidth > 0) card.GetComponent<Image>()!.BorderWidth = borderWidth;
+        return card;
+    }
+
     public static Label Label(SceneObject parent, string name, string text, float fontSize, float w, float h,
         Color? color = null, HAlign align = HAlign.Centre)
     {

@@ -10,11 +10,17 @@ public static class SentenceFormat
     public const string Marker = "$$$";
     public const int MaxWordLength = 12;
 
+    /// <summary>The pieces of a sentence: cut at spaces, runs of spaces counting as one.</summary>
     public static string[] Pieces(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     public static bool IsHidden(string piece) => piece.StartsWith('$');
 
+    /// <summary>The answer of a hidden piece: the piece with every "$$$" removed.</summary>
     public static string AnswerOf(string piece) => piece.Replace(Marker, "", StringComparison.Ordinal);
+
+    /// <summary>The hidden words of a sentence, in the order they are answered.</summary>
+    public static IReadOnlyList<string> HiddenWords(string sentence) =>
+        Pieces(sentence).Where(IsHidden).Select(AnswerOf).ToList();
 
     /// <summary>Why the sentence cannot be played, or null when it can.</summary>
     public static string? Fault(string? text)

@@ -9,8 +9,14 @@ namespace Karvelon.WordGame;
 // Play: preparing a sentence, letter presses, the clear control, judging, finishing.
 public sealed partial class WardGame
 {
-    public const string BlankAhead = "<color=blue> _____ </color>";      // 27 characters, first "_" at 13
-    public const string BlankCurrent = "<color=orange> _____ </color>";  // 29 characters, first "_" at 15
+    public const string BlankAhead = "<color=blue> _____ </color>";
+    public const string BlankCurrent = "<color=orange> _____ </color>";
+
+    // A blank is found by its first "_": these are how far each blank reaches before and from it.
+    private static readonly int AheadBefore = BlankAhead.IndexOf('_');
+    private static readonly int AheadFrom = BlankAhead.Length - AheadBefore;
+    private static readonly int CurrentBefore = BlankCurrent.IndexOf('_');
+    private static readonly int CurrentFrom = BlankCurrent.Length - CurrentBefore;
 
     /// <summary>A letter button placed in a slot.</summary>
     public static readonly Color PlacedColor = Color.From8(56, 56, 56, 45);
@@ -66,7 +72,7 @@ public sealed partial class WardGame
         var record = sentences![numberSoal];
         playing = record;
         foreach (var piece in SentenceFormat.Pieces(record.questionStart))
-            if (piece.StartsWith('$')) myArrayName.Add(piece);
+            if (SentenceFormat.IsHidden(piece)) myArrayName.Add(piece);
         for (int k = 0; k < myArrayName.Count; k++)
         {
             record.questionStart = record.questionStart.Replace(myArrayName[k], BlankAhead, StringComparison.Ordinal);
@@ -117,12 +123,12 @@ public sealed partial class WardGame
 
         string text = playing.questionStart;
         int b = text.IndexOf('_');
-        if (b >= 15)
+        if (b >= CurrentBefore)
         {
             string coloured = right
                 ? "<color=green>" + myArrayNew[answerIndex] + "</color>"
                 : "<color=red>" + myArrayNew[answerIndex] + "</color>";
-            text = text[..(b - 15)] + coloured + text[Math.Min(text.Length, b + 14)..];
+            text = text[..(b - CurrentBefore)] + coloured + text[Math.Min(text.Length, b + CurrentFrom)..];
         }
         else Log.Warn($"word game: sentence {numberSoal} has lost its current blank: {text}");
         if (right) bonus += answer.Length;
@@ -209,8 +215,8 @@ public sealed partial class WardGame
     private static string MarkCurrent(string text)
     {
         int b = text.IndexOf('_');
-        if (b < 13) return text;
-        return text[..(b - 13)] + BlankCurrent + text[Math.Min(text.Length, b + 14)..];
+        if (b < AheadBefore) return text;
+        return text[..(b - AheadBefore)] + BlankCurrent + text[Math.Min(text.Length, b + AheadFrom)..];
     }
 
     private static string? SkipReason(WordQuestion[]? sentences, int number)

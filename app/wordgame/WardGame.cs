@@ -1,4 +1,6 @@
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Text;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 
@@ -13,12 +15,15 @@ namespace Karvelon.WordGame;
 /// </summary>
 public sealed partial class WardGame : Component
 {
-    /// <summary>The lower-case Armenian letters in the 8-bit form, the filler alphabet of Armenian play.</summary>
+    /// <summary>
+    /// The lower-case Armenian letters in the 8-bit form, the filler alphabet of Armenian play: "ա" to
+    /// "ֆ" in alphabet order with "և" before "օ" and "ֆ" (a constant, so that tests can name it in a case table).
+    /// </summary>
     public const string ArmenianLetters = "³µ·¹»½¿ÁÃÅÇÉËÍÏÑÓÕ×ÙÛÝßáãåçéëíïñóõ÷ù¨ûý";
     /// <summary>The filler alphabet of English play, in the case the sentences use.</summary>
     public const string EnglishLetters = "abcdefghijklmnopqrstuvwxyz";
 
-    public const string PromptArmenian = "Ê³ÕÁ ëÏë»Éáõ Ñ³Ù³ñ ë»ÕÙ»ù ²é³ç!!";
+    public static readonly string PromptArmenian = ArmScii8.FromUnicode("Խաղը սկսելու համար սեղմեք Առաջ!!");
     public const string PromptEnglish = "Click FORWARD to start the game!!";
 
     public const string SentenceLabelPath = "WorldGame/Panel/TextContainer";
@@ -84,7 +89,7 @@ public sealed partial class WardGame : Component
             myObjectEng = ContentLoad.Load(Services.Resources, "WordQuestionDataENG", out jsonStringEng);
             getStart();
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ContentFault.Is(ex))
         {
             Log.Warn($"word game: the sentences could not be loaded: {ex.GetType().Name}: {ex.Message}");
         }
@@ -102,14 +107,7 @@ public sealed partial class WardGame : Component
     }
 
     /// <summary>Fills <see cref="r"/> up to six distinct sentence numbers from [0, 10).</summary>
-    public void rand()
-    {
-        while (r.Count < 6)
-        {
-            int n = Services.Random.Range(0, 10);
-            if (!r.Contains(n)) r.Add(n);
-        }
-    }
+    public void rand() => Numbers.DrawDistinct(r, 6, 10, Services.Random);
 
     /// <summary>Starts a game: counters reset, content reloaded, numbers drawn again, the prompt shown.</summary>
     public void EnterGame()

@@ -14,10 +14,10 @@ public sealed class WordGameContentRules : IContentRules
 {
     public const int MinSentences = 10;
     public const int MaxHiddenWords = 3;
-    public const int MaxWordLength = 12;
+    public const int MaxWordLength = SentenceFormat.MaxWordLength;
     /// <summary>Longest sentence, as shown, that fits the sentence label in two lines.</summary>
     public const int MaxShownLength = 80;
-    public const string Marker = "$$$";
+    public const string Marker = SentenceFormat.Marker;
 
     /// <summary>The letters an Armenian hidden word may use: the game's filler alphabet, all lower case.</summary>
     public static readonly string ArmenianLetters =
@@ -37,18 +37,6 @@ public sealed class WordGameContentRules : IContentRules
         CheckSentences(content, Armenian.Resource, arm, TextLanguage.Armenian);
         CheckSentences(content, English.Resource, eng, TextLanguage.English);
     }
-
-    /// <summary>The pieces of a sentence: cut at spaces, runs of spaces counting as one.</summary>
-    public static string[] Pieces(string sentence) => sentence.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-
-    public static bool IsHidden(string piece) => piece.StartsWith('$');
-
-    /// <summary>The answer of a hidden piece: the piece with every "$$$" removed.</summary>
-    public static string AnswerOf(string piece) => piece.Replace(Marker, "", StringComparison.Ordinal);
-
-    /// <summary>The hidden words of a sentence, in the order they are answered.</summary>
-    public static IReadOnlyList<string> HiddenWords(string sentence) =>
-        Pieces(sentence).Where(IsHidden).Select(AnswerOf).ToList();
 
     private static void CheckSentences(ContentContext content, string resource, List<WordQuestion>? sentences, TextLanguage language)
     {
@@ -70,8 +58,8 @@ public sealed class WordGameContentRules : IContentRules
         if (sentence.Contains('_'))
             yield return "holds '_', which the game reserves for its blanks";
 
-        string[] pieces = Pieces(sentence);
-        var hidden = Enumerable.Range(0, pieces.Length).Where(k => IsHidden(pieces[k])).ToList();
+        string[] pieces = SentenceFormat.Pieces(sentence);
+        var hidden = Enumerable.Range(0, pieces.Length).Where(k => SentenceFormat.IsHidden(pieces[k])).ToList();
         if (hidden.Count == 0)
             yield return "holds no hidden word ($$$word)";
         else if (hidden.Count > MaxHiddenWords)
@@ -80,7 +68,7 @@ public sealed class WordGameContentRules : IContentRules
         for (int k = 0; k < pieces.Length; k++)
         {
             string piece = pieces[k];
-            if (!IsHidden(piece))
+            if (!SentenceFormat.IsHidden(piece))
             {
                 if (piece.Contains('$')) yield return $"the piece '{piece}' holds '$' outside a hidden word";
                 continue;
@@ -90,7 +78,7 @@ public sealed class WordGameContentRules : IContentRules
                 yield return $"the hidden piece '{piece}' is not written as $$$ directly followed by the word";
                 continue;
             }
-            string word = AnswerOf(piece);
+            string word = SentenceFormat.AnswerOf(piece);
             if (word.Length < 1 || word.Length > MaxWordLength)
                 yield return $"the hidden word '{word}' has {word.Length} letters; a word has 1 to {MaxWordLength}";
             if (word.Contains('-'))

@@ -61,6 +61,7 @@ public static class WordGameLayout
 
         var letters = Ui.Node(body, WardGame.LettersParent, 6 * TileSize + 5 * 16, 2 * TileSize + 16).At(0, -185 + dy);
         letters.Add(new GridArranger { Columns = 6, CellSize = new(TileSize, TileSize), Spacing = new(16, 16), ResizeChildren = true });
+        letters.Add(new FocusGroup { Rank = FocusGroup.Lead });
 
         var hint = Ui.Label(body, "AnswerText", "Press the letters in order", 24, 900, 40, Theme.InkSoft);
         ctx.Slot("words.hint", hint);
@@ -132,10 +133,8 @@ public static class WordGameLayout
 
     private static (SceneObject Panel, Label Balance) BuildEndPanel(LayoutContext ctx, SceneObject panel, WardGame game, Action playAgain, Action toMenu)
     {
-        var shade = Ui.Panel(panel, "GameOver", 1280, 800, Theme.Shade, radius: 0).At(0, 0);
-        shade.Add(new ModalScope());
-        var card = Ui.Panel(shade, "Card", 640, 500, Theme.Parchment, 36, Theme.Gold);
-        card.GetComponent<Image>()!.BorderWidth = 6;
+        var shade = Ui.ModalShade(panel, "GameOver");
+        var card = Ui.Card(shade, "Card", 640, 500, 36, Theme.Gold);
         var ribbon = Ui.Panel(card, "Ribbon", 640, 96, Theme.Apricot, 36).At(0, 202);
         var title = Ui.Label(ribbon, "Title", "Well done!", 48, 600, 80, Theme.White);
         title.Shadow = new Color(0, 0, 0, 0.3f);

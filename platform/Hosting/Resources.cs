@@ -161,8 +161,12 @@ public sealed class FolderResources : IResources
 
     private static string Key(string relativePath) => relativePath.Replace('\\', '/');
 
-    // Names come from the screens ("image/" + a number), but a teacher's folder must not be a way out.
-    private static bool IsSafeRelative(string p) =>
+    /// <summary>
+    /// True for a path that stays below the folder it is looked up in: not rooted, no ".." part.
+    /// Names come from the screens ("image/" + a number) and from content files, but a teacher's
+    /// folder must not be a way out; the game and the content check both hold names to this.
+    /// </summary>
+    public static bool IsSafeRelative(string p) =>
         !Path.IsPathRooted(p) && !p.Split('/', '\\').Any(s => s == "..");
 }
 

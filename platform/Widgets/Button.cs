@@ -31,8 +31,14 @@ public sealed class Button : Widget
     /// <summary>How long a press from the keyboard shows the pressed look.</summary>
     public const double KeyFlashSeconds = 0.1;
 
-    /// <summary>Can be pressed now: interactable, switched on and shown.</summary>
-    public bool CanPress => Interactable && Enabled && Owner.ActiveInHierarchy;
+    /// <summary>
+    /// Done with for good (an answered question's answers): it keeps its look, but takes no more
+    /// presses, hover or focus.
+    /// </summary>
+    public bool Spent { get; set; }
+
+    /// <summary>Can be pressed now: interactable, not spent, switched on and shown.</summary>
+    public bool CanPress => Interactable && !Spent && Enabled && Owner.ActiveInHierarchy;
 
     /// <summary>Presses the control as the player would; does nothing unless it can be pressed.</summary>
     public void Press()
@@ -55,6 +61,7 @@ public sealed class Button : Widget
         copy.heldByPointer = false;
         copy.IsHovered = false;
         copy.keyFlashUntil = double.NegativeInfinity;
+        copy.Spent = false;
         return copy;
     }
 }

@@ -7,8 +7,8 @@ namespace Karvelon.Platform.Widgets;
 
 /// <summary>
 /// Delivers a frame's input to the layout: hover looks, presses of controls (down and up over the
-/// same control), pointer-down notices to hit areas, and the keyboard focus (Tab and the arrows
-/// move it, Enter or Space presses, Esc asks to go back).
+/// same control), pointer-down notices to hit areas, and the keyboard (Tab and the arrows move the
+/// focus, Enter or Space presses, Esc closes the topmost panel or else asks to go back).
 /// </summary>
 public sealed class UiInput
 {
@@ -16,11 +16,17 @@ public sealed class UiInput
     private Button? pressed;
     private Vector2 lastPointer = new(float.NaN);
 
-    internal UiInput(Scene scene) => this.scene = scene;
+    private readonly KeyboardFocus focus;
 
-    public Button? Focused { get; private set; }
+    internal UiInput(Scene scene)
+    {
+        this.scene = scene;
+        focus = new KeyboardFocus(scene);
+    }
+
+    public Button? Focused => focus.Focused;
     /// <summary>The focus ring shows once the keyboard has been used, until the mouse moves.</summary>
-    public bool FocusVisible { get; private set; }
+    public bool FocusVisible => focus.Visible;
 
     internal void Deliver(InputState input)
     {
@@ -29,7 +35,7 @@ public sealed class UiInput
         foreach (var b in AllButtons()) b.IsHovered = b == hoverButton && b.CanPress;
         if (input.PointerPresent && input.PointerPosition != lastPointer)
         {
-            if (!float.IsNaN(lastPointer.X)) FocusVisible = false;
+            if (!float.IsNaN(lastPointer.X)) focus.Visible = false;
             lastPointer = input.PointerPosition;
         }
 
@@ -68,29 +74,40 @@ public sealed class UiInput
             }
         }
 
+        focus.Keep();
         foreach (var key in input.KeysPressed)
         {
             switch (key)
             {
-                case Key.Tab: MoveFocus(input.ShiftHeld ? -1 : 1); break;
-                case Key.Left: MoveSpatial(new Vector2(-1, 0)); break;
-                case Key.Right: MoveSpatial(new Vector2(1, 0)); break;
-                case Key.Up: MoveSpatial(new Vector2(0, -1)); break;
-                case Key.Down: MoveSpatial(new Vector2(0, 1)); break;
+                case Key.Tab: focus.Tab(input.ShiftHeld ? -1 : 1); break;
+                case Key.Left: focus.Arrow(new Vector2(-1, 0)); break;
+                case Key.Right: focus.Arrow(new Vector2(1, 0)); break;
+                case Key.Up: focus.Arrow(new Vector2(0, -1)); break;
+                case Key.Down: focus.Arrow(new Vector2(0, 1)); break;
                 case Key.Enter:
                 case Key.Space:
-                    if (Focused is { CanPress: true } f && Focusable().Contains(f))
+                    if (!FocusVisible) focus.Tab(1); // the first key shows where the focus is
+                    else if (Focused is { CanPress: true } f)
                     {
-                        FocusVisible = true;
+                        focus.Visible = true;
                         f.keyFlashUntil = scene.Time + Button.KeyFlashSeconds;
                         f.Press();
                     }
-                    else MoveFocus(1);
+                    else focus.Tab(1);
                     break;
-                case Key.Escape: scene.RequestBack(); break;
+                case Key.Escape: Escape(); break;
             }
+            focus.Keep();
         }
-        if (Focused != null && !Focused.CanPress) Focused = null;
+    }
+
+    /// <summary>Esc: the topmost panel closes (through its close control if it names one); with none shown, back.</summary>
+    private void Escape()
+    {
+        var modal = focus.TopModal();
+        if (modal == null) { scene.RequestBack(); return; }
+        if (modal.Escape is { CanPress: true } close) close.Press();
+        else modal.Owner.SetActive(false);
     }
 
     private sealed record Hit(SceneObject Obj, Button? Button, BoxHitArea? HitArea);
@@ -146,47 +163,8 @@ public sealed class UiInput
         scene.ShownObjects.Select(o => o.GetComponent<Button>()).OfType<Button>();
 
     /// <summary>Controls the keyboard can reach now: shown and pressable, inside the topmost shown modal panel if any.</summary>
-    public List<Button> Focusable()
-    {
-        var shown = scene.ShownObjects;
-        var modal = shown.LastOrDefault(o => o.GetComponent<ModalScope>() != null);
-        IEnumerable<SceneObject> pool = modal != null ? Scene.Shown(modal) : shown;
-        return pool.Select(o => o.GetComponent<Button>()).OfType<Button>().Where(b => b.CanPress).ToList();
-    }
-
-    private void MoveFocus(int step)
-    {
-        FocusVisible = true;
-        var list = Focusable();
-        if (list.Count == 0) { Focused = null; return; }
-        int i = Focused == null ? -1 : list.IndexOf(Focused);
-        if (i < 0) Focused = step > 0 ? list[0] : list[^1];
-        else Focused = list[((i + step) % list.Count + list.Count) % list.Count];
-    }
-
-    private void MoveSpatial(Vector2 dir)
-    {
-        FocusVisible = true;
-        var list = Focusable();
-        if (list.Count == 0) { Focused = null; return; }
-        if (Focused == null || !list.Contains(Focused)) { Focused = list[0]; return; }
-        var cam = scene.MainCamera!;
-        var from = cam.WorldToScreen(Focused.Owner.WorldPosition);
-        Button? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var b in list)
-        {
-            if (b == Focused) continue;
-            var d = cam.WorldToScreen(b.Owner.WorldPosition) - from;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 1) continue;
-            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + 2.5f * across;
-            if (score < bestScore) { bestScore = score; best = b; }
-        }
-        if (best != null) Focused = best;
-    }
+    public List<Button> Focusable() => focus.Reachable();
 
     /// <summary>Gives the keyboard focus to a control (or none).</summary>
-    public void SetFocus(Button? b) => Focused = b;
+    public void SetFocus(Button? b) => focus.Set(b);
 }

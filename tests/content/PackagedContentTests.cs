@@ -44,6 +44,40 @@ public sealed class PackagedContentTests
     }
 
     [Fact]
+    public void EveryGalleryPictureHasItsCaptionsAndEveryComicPageBothLetterings()
+    {
+        var resources = BuildAuthoring(out _);
+        int photos = Directory.GetFiles(Path.Combine(Repo.Assets, "pictures", "photo"), "*.png").Length;
+        Assert.Equal(photos, resources["galleryDataArm"].authorData!.Count);
+        Assert.Equal(photos, resources["galleryDataEng"].authorData!.Count);
+        Assert.True(photos >= Karvelon.Pictures.GalleryContentRules.MinPictures);
+
+        foreach (string folder in new[] { "comixImage", "comixImageEng" })
+            Assert.Equal(Karvelon.Pictures.ComicsContentRules.PageCount, Directory.GetFiles(Path.Combine(Repo.Assets, "pictures", folder), "*.png").Length);
+
+        // The words lettered into the pages: a title for every page, a caption for every panel, in both languages.
+        using var comic = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Repo.Authoring, "comics.json")));
+        var pages = comic.RootElement.GetProperty("pages");
+        Assert.Equal(Karvelon.Pictures.ComicsContentRules.PageCount, pages.GetArrayLength());
+        int p = 0;
+        foreach (var page in pages.EnumerateArray())
+        {
+            foreach (string lang in new[] { "en", "hy" })
+            {
+                Assert.False(string.IsNullOrWhiteSpace(page.GetProperty(lang).GetProperty("title").GetString()), $"page {p} has no {lang} title");
+                int k = 0;
+                foreach (var panel in page.GetProperty("panels").EnumerateArray())
+                {
+                    Assert.False(string.IsNullOrWhiteSpace(panel.GetProperty(lang).GetProperty("caption").GetString()), $"page {p} panel {k} has no {lang} caption");
+                    k++;
+                }
+            }
+            Assert.True(p == 0 || page.GetProperty("panels").GetArrayLength() >= 3, $"page {p} tells its song in fewer than three panels");
+            p++;
+        }
+    }
+
+    [Fact]
     public void EachSentencePairHidesTheSameNumberOfWords()
     {
         var resources = BuildAuthoring(out _);
@@ -51,9 +85,9 @@ public sealed class PackagedContentTests
         var eng = resources["WordQuestionDataENG"].wordData!;
         for (int i = 0; i < arm.Count; i++)
         {
-            Assert.True(WordGameContentRules.HiddenWords(arm[i].questionStart).Count == WordGameContentRules.HiddenWords(eng[i].questionStart).Count,
+            Assert.True(SentenceFormat.HiddenWords(arm[i].questionStart).Count == SentenceFormat.HiddenWords(eng[i].questionStart).Count,
                 $"sentence {i} hides a different number of words in the two languages");
-            Assert.Equal(WordGameContentRules.HiddenWords(arm[i].questionStart).Count, arm[i].wordCount);
+            Assert.Equal(SentenceFormat.HiddenWords(arm[i].questionStart).Count, arm[i].wordCount);
         }
     }
 

@@ -65,6 +65,17 @@ public sealed class TeacherWorkbookExportTests : IDisposable
     }
 
     [Fact]
+    public void WorkbookIsValidOfficeOpenXmlThatSpreadsheetProgramsOpenWithoutRepair()
+    {
+        string book = Path.Combine(temp, "book.xlsx");
+        Run("export", book);
+        using var document = DocumentFormat.OpenXml.Packaging.SpreadsheetDocument.Open(book, isEditable: false);
+        var errors = new DocumentFormat.OpenXml.Validation.OpenXmlValidator().Validate(document)
+            .Select(e => $"{e.Part?.Uri} {e.Path?.XPath}: {e.Description}");
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void ReadMeExplainsEveryColumnOfEverySheetInBothLanguages()
     {
         string book = Path.Combine(temp, "book.xlsx");

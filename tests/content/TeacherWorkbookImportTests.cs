@@ -88,6 +88,7 @@ public sealed class TeacherWorkbookImportTests : IDisposable
         { "gallery sheet deleted", [] },
         { "number as an English answer", [] },
         { "right answer left empty", ["Quiz, row 7, column D (Right answer, English): the right answer is empty"] },
+        { "answer turned into a date", ["Quiz, row 8, column D (Right answer, English): the spreadsheet has turned what was typed here into a date; type it again with an apostrophe (') in front, or format the column as text"] },
         { "emoji in a question", ["Quiz, row 3, column B (Question, English): the question holds '🙂' (U+1F642), a character the game cannot show"] },
         { "Latin question mark in Armenian", ["Quiz, row 4, column A (Question, Armenian): the question holds '?'; Armenian marks a question with '՞' and an exclamation with '՜' on the stressed vowel"] },
         { "quiz sheet renamed", ["My questions: this sheet is none the game reads; name it one of: Quiz, Picture quiz, Word game, Gallery, Links (or delete it)"] },
@@ -95,7 +96,12 @@ public sealed class TeacherWorkbookImportTests : IDisposable
         { "wrong answer gap", ["Quiz, row 5, column E (Wrong answer 1, Armenian): wrong answer 1 is empty", "Quiz, row 5, column F (Wrong answer 1, English): wrong answer 1 is empty"] },
         { "picture quiz row without a picture", ["Picture quiz, row 62: the picture pictures/image/60.png is missing; put a PNG picture at {out}/pictures/image/60.png, or remove the row"] },
         { "sentence without a hidden word", ["Word game, row 3, column B (Sentence, English): holds no hidden word ($$$word)"] },
-        { "link number as a word", ["Links, row 4, column A (Number): 'three' is not a number; write the button's number, 1 to 14"] },
+        { "link number as a word", ["Links: this sheet has no address for link 2", "Links, row 4, column A (Number): 'three' is not a number; write the button's number, 1 to 14"] },
+        { "several faults at once", [
+            "Quiz, row 4, column A (Question, Armenian): the question holds '?'; Armenian marks a question with '՞' and an exclamation with '՜' on the stressed vowel",
+            "Quiz, row 9, column E (Wrong answer 1, Armenian): wrong answer 1 repeats the right answer",
+            "Word game, row 3, column A (Sentence, Armenian): the hidden word 'Լուսինը' holds 'Լ', which is no letter of the game's Armenian alphabet (lower case only)"] },
+        { "title row above the headings", [] },
         { "heading removed", ["Gallery: there is no column headed \"Title, English / Վերնագիր, անգլերեն\"; put it back in row 1"] },
     };
 
@@ -119,6 +125,9 @@ public sealed class TeacherWorkbookImportTests : IDisposable
                 break;
             case "right answer left empty":
                 quiz[6]["D"] = null;
+                break;
+            case "answer turned into a date":
+                quiz[7]["D"] = new DateTime(2026, 1, 2);
                 break;
             case "emoji in a question":
                 quiz[2]["B"] = "Who founded the city? 🙂";
@@ -151,6 +160,16 @@ public sealed class TeacherWorkbookImportTests : IDisposable
             case "heading removed":
                 sheets["Gallery"][0]["B"] = null;
                 break;
+            case "title row above the headings":
+                var title = sheets["Word game"][0].ToDictionary(c => c.Key, c => (object?)null);
+                title["A"] = "Our class's sentences";
+                sheets["Word game"].Insert(0, title);
+                break;
+            case "several faults at once":
+                quiz[3]["A"] = ((string)quiz[3]["A"]!).Replace("՞", "") + "?";
+                quiz[8]["E"] = quiz[8]["C"];
+                sheets["Word game"][2]["A"] = "Նա տեսավ $$$Լուսինը";
+                break;
         }
         var (code, output, error) = Run("import", Save(sheets), "--out", Out);
         var lines = error.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -171,6 +190,9 @@ public sealed class TeacherWorkbookImportTests : IDisposable
         var written = Written();
         switch (edit)
         {
+            case "title row above the headings":
+                Assert.True(written["WordQuestionDataARM.json"].AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Repo.Assets, "resources", "WordQuestionDataARM.json"))));
+                break;
             case "quiz row added":
                 Assert.Equal(21, Record(written, "dataQEng").data!.Count);
                 Assert.Equal("A question the teacher added?", Record(written, "dataQEng").data![^1].question);
@@ -190,6 +212,33 @@ public sealed class TeacherWorkbookImportTests : IDisposable
 
     private static DataDAO Record(Dictionary<string, byte[]> written, string name) =>
         Karvelon.Platform.Hosting.JsonMapper.FromJson<DataDAO>(Encoding.UTF8.GetString(written[name + ".json"]));
+
+    [Fact]
+    public void APictureQuizRowBeyondThePackagedPicturesTakesTheTeachersPicture()
+    {
+        var sheets = Load(Export());
+        sheets["Picture quiz"].Add(Copy(sheets["Picture quiz"][1]));
+        sheets["Picture quiz"][^1]["B"] = "A question with the teacher's own picture?";
+        string picture = Path.Combine(Out, "pictures", "image", $"{sheets["Picture quiz"].Count - 2}.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
+        File.Copy(Path.Combine(Repo.Assets, "pictures", "image", "0.png"), picture);
+        var (code, _, error) = Run("import", Save(sheets), "--out", Out);
+        Assert.True(code == 0, error);
+        Assert.True(File.Exists(picture));
+        Assert.Equal(0, Run("check", "--content", Out).Code);
+    }
+
+    [Fact]
+    public void AFaultInAFileTheWorkbookDoesNotReplaceIsNotedAndDoesNotStopTheImport()
+    {
+        Directory.CreateDirectory(Path.Combine(Out, "resources"));
+        File.WriteAllText(Path.Combine(Out, "resources", "dataArm.json"), "{ \"dataArm\": [ { \"title\": \"\", \"id\": \"x\" } ] }");
+        var sheets = Load(Export());
+        var (code, output, error) = Run("import", Save(new() { ["Quiz"] = sheets["Quiz"] }), "--out", Out);
+        Assert.True(code == 0, error);
+        Assert.Contains("note: resources/dataArm.json: dataArm[0]: the title is empty (in the content folder already, not from this workbook)", output);
+        Assert.Equal(["data.json", "dataArm.json", "dataQEng.json"], Written().Keys.Order(StringComparer.Ordinal));
+    }
 
     [Fact]
     public void AColumnThatIsNotReadIsNotedAndTheRestImports()

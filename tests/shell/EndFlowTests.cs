@@ -201,16 +201,26 @@ public sealed class EndFlowTests : IDisposable
         Assert.DoesNotContain(Sounds.PathOf(Cue.NewBest), Host.Audio.Played);
     }
 
-    [Fact]
-    public void TheBestSoFarShowsWhilePlaying()
+    [Theory]
+    [InlineData("memory", "MemoryPanel/Header/Timer/Best")]
+    [InlineData("pairs20", "PairsPanel/Header/Timer/Best")]
+    [InlineData("puzzle", "PuzzlePanel/Header/Clock/Best")]
+    public void TheBestSoFarShowsWhilePlaying(string screen, string path)
     {
-        Open("memory");
-        var best = Host.Find("MemoryPanel/Header/Timer/Best").GetComponent<Label>()!;
-        Assert.Equal(RunningTime.NoBest, best.Text);
-        PlayToTheEnd("memory", wait: 3);
-        Host.Click(AgainControlOf("memory"));
+        Open(screen);
         Host.Frame();
-        Assert.Equal(RunningTime.Format(game.Activity<MemoryActivity>().Game.score), best.Text);
+        var best = Host.Find(path).GetComponent<Label>()!;
+        Assert.EndsWith(RunningTime.NoBest, best.Text);
+        PlayToTheEnd(screen, wait: 3);
+        int score = screen switch
+        {
+            "memory" => game.Activity<MemoryActivity>().Game.score,
+            "pairs20" => game.Activity<PairsBoardActivity>().Game!.score,
+            _ => game.Activity<PuzzleActivity>().Puzzle.score,
+        };
+        Host.Click(AgainControlOf(screen));
+        Host.Frames(2);
+        Assert.EndsWith(TimeText.Format(score), best.Text);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Widgets;
@@ -73,14 +74,32 @@ public sealed class ShellTests : IDisposable
     }
 
     [Fact]
+    public void TheLanguageButtonsShowWhichLanguageIsCurrent()
+    {
+        Color Plate(string name) => Host.Find("Menu/BottomBar/" + name).GetComponent<Image>()!.Color;
+        Assert.Equal(Theme.Lake, Plate("ArmenianButton"));
+        Assert.Equal(Theme.Parchment, Plate("EnglishButton"));
+        Host.Click("Menu/BottomBar/EnglishButton");
+        Host.Frame();
+        Assert.Equal(Theme.Parchment, Plate("ArmenianButton"));
+        Assert.Equal(Theme.Lake, Plate("EnglishButton"));
+    }
+
+    [Fact]
     public void TheKeyboardReachesTheMenuButtons()
     {
         Host.PressKey(Key.Tab);
         Host.Frame();
         Assert.NotNull(Host.Scene.Ui.Focused);
-        for (int i = 0; i < 40 && Host.Scene.Ui.Focused!.Owner.Name != "EnglishButton"; i++)
+        // Tab goes from the tiles to the bottom bar; the arrows move along the bar
+        for (int i = 0; i < 4 && Host.Scene.Ui.Focused!.Owner.Parent!.Name != "BottomBar"; i++)
         {
             Host.PressKey(Key.Tab);
+            Host.Frame();
+        }
+        for (int i = 0; i < 8 && Host.Scene.Ui.Focused!.Owner.Name != "EnglishButton"; i++)
+        {
+            Host.PressKey(Key.Right);
             Host.Frame();
         }
         Assert.Equal("EnglishButton", Host.Scene.Ui.Focused!.Owner.Name);

@@ -53,8 +53,8 @@ public sealed class SoundTests : IDisposable
         game.OpenFromMenu(screen);
         Host.Click(panel + "/Next");
         Assert.Equal([Clip(right ? Cue.Right : Cue.Wrong)], Hear(() => Host.Click(right ? "JawabanBener" : "JawabanSalah1")));
-        // a second press on the same question is only a press
-        Assert.Equal([Clip(Cue.Press)], Hear(() => Host.Click("JawabanBener")));
+        // an answered question's buttons take no more presses, so a second one makes no sound
+        Assert.Empty(Hear(() => Host.Click("JawabanBener")));
     }
 
     [Fact]

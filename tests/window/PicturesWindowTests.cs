@@ -102,6 +102,7 @@ public sealed class PicturesWindowTests(WindowFixture window)
         var finished = window.Shot("puzzle-finished-board");
         Assert.NotNull(window.Find("PuzzlePanel/PuzzleFrame/Finished"));
         window.Key(Key.Escape);
+        Assert.NotNull(window.Find("Menu/ActivityButtons"));
 
         foreach (var f in new[] { start, mid, missed, near, flash, done, finished })
             Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
@@ -123,6 +124,9 @@ public sealed class PicturesWindowTests(WindowFixture window)
         window.Click("Open gallery");
         window.Click("GalleryPanel/Gallery/4");
         var en = window.Shot("gallery-detail-en");
+        window.Key(Key.Escape); // the picture closes first
+        Assert.Null(window.Find("GalleryDetailsPanel"));
+        Assert.NotNull(window.Find("GalleryPanel"));
         window.Key(Key.Escape);
         window.Click("Menu/BottomBar/ArmenianButton");
 

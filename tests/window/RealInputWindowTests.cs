@@ -22,25 +22,36 @@ public sealed class RealInputWindowTests(WindowFixture window)
         window.Frames(5);
         string x = XInput.Window();
 
-        Click(x, "Open quiz");
-        Assert.NotNull(window.Find("QuestionForEpos/Next"));
-        Click(x, "QuestionForEpos/Next");
-        Assert.NotNull(window.Find("JawabanBener"));
-        Assert.Null(window.Find("QuestionForEpos/Next"));
-        Click(x, "JawabanBener");
-        Assert.NotNull(window.Find("QuestionForEpos/Next")); // answered: forward shows again
+        Click(x, "Open quiz", until: () => Shown("QuestionForEpos/Next"));
+        Click(x, "QuestionForEpos/Next", until: () => Shown("JawabanBener"));
+        Assert.False(Shown("QuestionForEpos/Next"));
+        Click(x, "JawabanBener", until: () => Shown("QuestionForEpos/Next")); // answered: forward shows again
 
-        window.Invoke(() => XInput.Tap(x, window.Host.ToWindow(new Vector2(640, 400)), "Escape"));
-        window.Frames(4);
-        Assert.NotNull(window.Find("Menu"));
-        Assert.Null(window.Find("QuestionForEpos/Next"));
+        window.Invoke(() =>
+        {
+            XInput.Tap(x, window.Host.ToWindow(new Vector2(640, 400)), "Escape");
+            RunUntil(() => Shown("Menu/ActivityButtons"));
+        });
+        Assert.False(Shown("QuestionForEpos/Next"));
     }
 
-    private void Click(string x, string path) => window.Invoke(() =>
+    private bool Shown(string path) => window.Host.Scene.Find(path) != null;
+
+    private void Click(string x, string path, Func<bool> until) => window.Invoke(() =>
     {
         var obj = window.Host.Scene.Find(path) ?? throw new InvalidOperationException($"no shown object '{path}'");
         var at = window.Host.ToWindow(window.Host.Scene.MainCamera!.WorldToScreen(obj.WorldPosition));
         XInput.Click(x, at);
-        for (int i = 0; i < 4; i++) window.Host.RunFrame();
+        RunUntil(until);
     });
+
+    // The X server hands the events on in its own time: frames run until they have had their
+    // effect, for as long as a loaded machine may need (this is no measure of speed).
+    private void RunUntil(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        window.Host.RunFrame();
+        while (!done() && DateTime.UtcNow < deadline) window.Host.RunFrame();
+        Assert.True(done(), "the window did not react to the X11 input");
+    }
 }

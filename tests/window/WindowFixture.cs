@@ -146,12 +146,7 @@ public sealed class WindowFixture : IDisposable
         return found;
     }
 
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Karvelon.sln"))) return d.FullName;
-        return Path.GetTempPath();
-    }
+    private static string RepoRoot() => RepoFolder.Find(AppContext.BaseDirectory) ?? Path.GetTempPath();
 
     public void Dispose()
     {

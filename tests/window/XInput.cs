@@ -20,13 +20,17 @@ public static class XInput
         return id.Trim();
     }
 
+    // Other tests' game processes open windows on the same display, in the same place, and may
+    // take the keyboard focus: ours is raised and given the focus first, in the same run of
+    // xdotool, so the pointer and the keys reach it.
+    private static string[] Over(string window, Vector2 at, params string[] then) =>
+        ["windowraise", window, "windowfocus", window, "mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(), .. then];
+
     /// <summary>Moves the pointer to a point of the window and presses and releases the left button with no time between.</summary>
-    public static void Click(string window, Vector2 at) =>
-        Check(Run("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(), "mousedown", "1", "mouseup", "1"));
+    public static void Click(string window, Vector2 at) => Check(Run(Over(window, at, "mousedown", "1", "mouseup", "1")));
 
     /// <summary>Presses and releases a key with no time between (an X keysym name such as Return or Escape).</summary>
-    public static void Tap(string window, Vector2 pointerAt, string keysym) =>
-        Check(Run("mousemove", "--window", window, ((int)pointerAt.X).ToString(), ((int)pointerAt.Y).ToString(), "keydown", keysym, "keyup", keysym));
+    public static void Tap(string window, Vector2 pointerAt, string keysym) => Check(Run(Over(window, pointerAt, "keydown", keysym, "keyup", keysym)));
 
     private static void Check((int Code, string Output) r)
     {

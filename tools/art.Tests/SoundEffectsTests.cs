@@ -53,10 +53,5 @@ public class SoundEffectsTests
         }
     }
 
-    private static string RepoRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Karvelon.sln"))) d = d.Parent;
-        return d?.FullName ?? throw new DirectoryNotFoundException("no Karvelon.sln above the test folder");
-    }
+    private static string RepoRoot() => RepoFolder.OfTests();
 }

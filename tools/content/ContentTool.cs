@@ -40,6 +40,11 @@ public static class ContentTool
         {
             return UsageError(error, e.Message);
         }
+        catch (NoPackagedContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
     }
 
     private static int Build(Options options, TextWriter output, TextWriter error)
@@ -138,6 +143,7 @@ public static class ContentTool
             error.WriteLine($"{import.Problems.Count} {(import.Problems.Count == 1 ? "problem" : "problems")} to mend; nothing written");
             return 1;
         }
+        foreach (var (sheet, rows) in import.RowsRead) output.WriteLine($"{sheet}: {rows} {(rows == 1 ? "row" : "rows")}");
         output.WriteLine($"wrote {string.Join(", ", import.Written)} into {target}");
         output.WriteLine($"start the game with: --content {target}");
         return 0;
@@ -167,20 +173,20 @@ public static class ContentTool
     /// <summary>The nearest folder at or above the current one that holds the solution, else the current folder.</summary>
     private static string RepoRoot() => FindRepoRoot() ?? Directory.GetCurrentDirectory();
 
-    private static string? FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Karvelon.sln"))) return dir.FullName;
-        }
-        return null;
-    }
+    private static string? FindRepoRoot() => RepoFolder.Find(Directory.GetCurrentDirectory());
 
     /// <summary>The game's packaged content: the repository's assets, or, where the tool ships beside the game, the assets beside the tool.</summary>
-    private static string PackagedAssets() =>
-        FindRepoRoot() is string root ? Path.Combine(root, "assets") : Path.Combine(AppContext.BaseDirectory, "assets");
+    private static string PackagedAssets()
+    {
+        string assets = FindRepoRoot() is string root ? Path.Combine(root, "assets") : Path.Combine(AppContext.BaseDirectory, "assets");
+        if (!Directory.Exists(Path.Combine(assets, "resources")))
+            throw new NoPackagedContentException($"the game's own content is not in {assets}: run the content tool inside the repository, or the one in the game's folder");
+        return assets;
+    }
 
     private sealed class UsageException(string message) : Exception(message);
+
+    private sealed class NoPackagedContentException(string message) : Exception(message);
 
     private sealed class Options
     {

@@ -139,7 +139,7 @@ public sealed class ResourceBuilder
 
     /// <summary>The record of one sentence in its stored form; its word count is that of its hidden words.</summary>
     internal static WordQuestion Sentence(string text) =>
-        new() { questionStart = text, wordCount = WordGameContentRules.HiddenWords(text).Count };
+        new() { questionStart = text, wordCount = SentenceFormat.HiddenWords(text).Count };
 
     private void BuildGallery(IDictionary<string, DataDAO> resources)
     {

@@ -17,18 +17,18 @@ public static class Cards
     public static readonly (string Subject, uint Background, Action<Stage> Paint)[] Faces =
     [
         ("Nareh with her chisel", 0xF6E7B8, s => PersonCard(s, Cast.Nareh, () => s.Chisel(new SKPoint(s.X(0.72f), s.Y(0.9f)), new SKPoint(s.X(0.9f), s.Y(0.5f)), 14 * s.U))),
-        ("Aret with his flute", 0xCFE8C4, s => PersonCard(s, Cast.Aret, () => s.Flute(new SKPoint(s.X(0.58f), s.Y(0.66f)), new SKPoint(s.X(0.95f), s.Y(0.88f)), 12 * s.U))),
+        ("Aret with his flute", 0xCFE8C4, s => PersonCard(s, Cast.Aret, () => s.Flute(new SKPoint(s.X(0.56f), s.Y(0.62f)), new SKPoint(s.X(0.88f), s.Y(0.82f)), 12 * s.U))),
         ("Kroonk the crane", 0xBFE3F2, s => s.Crane(s.X(0.48f), s.Y(0.94f), s.H * 0.86f)),
         ("Dzmerot the giant", 0x6F8FC9, s => s.Giant(s.X(0.5f), s.Y(1.28f), s.H * 1.2f)),
         ("Shushan the weaver", 0xE9D3EE, s => PersonCard(s, Cast.Shushan, () => s.Icon("1F9F6", s.X(0.82f), s.Y(0.8f), s.W * 0.3f))),
-        ("Gorun the boatman", 0xA9D8EE, s => PersonCard(s, Cast.Gorun, () => s.Boat(s.X(0.74f), s.Y(0.9f), s.W * 0.5f))),
+        ("Gorun the boatman", 0xA9D8EE, s => PersonCard(s, Cast.Gorun, () => s.Boat(s.X(0.72f), s.Y(0.86f), s.W * 0.38f))),
         ("Zarmik the shepherd girl", 0xD9EFB6, s => PersonCard(s, Cast.Zarmik, () => s.Icon("1F411", s.X(0.8f), s.Y(0.8f), s.W * 0.34f))),
         ("Lilit the healer", 0xFBE0A8, s => PersonCard(s, Cast.Lilit, () => s.Icon("1F33F", s.X(0.8f), s.Y(0.78f), s.W * 0.44f))),
         ("Pomegranate", 0xFFD7CF, s => s.Icon("E0C4", s.X(0.5f), s.Y(0.5f), s.W * 0.8f)),
         ("Apricot flute", 0xFFE2BF, s =>
         {
             s.Flute(new SKPoint(s.X(0.14f), s.Y(0.8f)), new SKPoint(s.X(0.86f), s.Y(0.22f)), 22 * s.U);
-            s.Icon("1F351", s.X(0.26f), s.Y(0.3f), s.W * 0.34f);
+            s.Apricot(s.X(0.26f), s.Y(0.3f), s.W * 0.12f);
         }),
         ("Silver chisel", 0xD3DAEA, s =>
         {
@@ -98,14 +98,54 @@ public static class Cards
             s.Fill(water, Palette.River);
             s.Boat(s.X(0.5f), s.Y(0.66f), s.W * 0.7f);
         }),
-        ("Apricot", 0xFFE2BF, s => s.Icon("1F351", s.X(0.5f), s.Y(0.5f), s.W * 0.66f)),
+        ("Apricot", 0xFFE2BF, s => s.Apricot(s.X(0.5f), s.Y(0.55f), s.W * 0.26f)),
     ];
 
     private static void PersonCard(Stage s, Look look, Action prop)
     {
         // The face large and a little left of centre, what they are known by at the right.
-        s.Icon(look.Head, s.X(0.42f), s.Y(0.5f), s.W * 0.8f);
+        float cx = s.X(0.42f), cy = s.Y(0.5f), size = s.W * 0.8f;
+        s.Icon(look.Head, cx, cy, size);
+        Clothes(s, look, cx, cy, size);
         prop();
+    }
+
+    /// <summary>
+    /// Dresses a face icon's shoulders in the person's own colours (the icons all wear the same
+    /// light-blue shirt): the robe, its trim round the neck, and the cloak over the shoulders.
+    /// </summary>
+    private static void Clothes(Stage s, Look look, float cx, float cy, float size)
+    {
+        float top = cy + 0.19f * size, bottom = cy + 0.36f * size, half = 0.29f * size;
+        SKPath Bust(float w) => Stage.Shape(b =>
+        {
+            b.MoveTo(cx - w, bottom);
+            b.LineTo(cx - w, top + 0.08f * size);
+            b.QuadTo(cx - w, top, cx - 0.12f * size, top);
+            b.LineTo(cx - 0.06f * size, top);
+            b.LineTo(cx, top + 0.08f * size);
+            b.LineTo(cx + 0.06f * size, top);
+            b.LineTo(cx + 0.12f * size, top);
+            b.QuadTo(cx + w, top, cx + w, top + 0.08f * size);
+            b.LineTo(cx + w, bottom);
+            b.Close();
+        });
+        using (var robe = Bust(half))
+            s.FillOutlined(robe, look.Robe, 1.6f);
+        if (look.Cloak is { } cloak)
+        {
+            // The cloak falls from the shoulders on either side.
+            foreach (int side in new[] { -1, 1 })
+            {
+                using var flap = Stage.Poly(new SKPoint(cx + side * half, bottom), new SKPoint(cx + side * half, top + 0.06f * size),
+                    new SKPoint(cx + side * 0.17f * size, top + 0.01f * size), new SKPoint(cx + side * 0.2f * size, bottom));
+                s.FillOutlined(flap, cloak, 1.4f);
+            }
+        }
+        // The trim round the neckline, and the sash or a band down the front.
+        s.Line(cx - 0.1f * size, top + 0.005f * size, cx, top + 0.085f * size, look.Trim, 0.025f * size);
+        s.Line(cx + 0.1f * size, top + 0.005f * size, cx, top + 0.085f * size, look.Trim, 0.025f * size);
+        s.Line(cx, top + 0.09f * size, cx, bottom, look.Sash ?? look.Trim, 0.03f * size);
     }
 
     private static void MiniLandscape(Stage s, Light light, Action<Stage> subject)

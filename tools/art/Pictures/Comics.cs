@@ -48,7 +48,7 @@ public static class Comics
         [
             Wide(0, 0.3f, S(SceneKind.GiantMountain, SceneOptions.With("footprints"))),
             Left(0.3f, 0.36f, S(SceneKind.FrozenLake), below: true),
-            Right(0.3f, 0.36f, S(SceneKind.Bell, new SceneOptions { Light = Light.Night, Show = new HashSet<string> { "giant" } }), At(0.6f, 0.82f), below: true),
+            Right(0.3f, 0.36f, S(SceneKind.Bell, new SceneOptions { Light = Light.Night, Show = new HashSet<string> { "giant" } }), At(0.57f, 0.8f)),
             Wide(0.66f, 0.34f, S(SceneKind.FiresWall, SceneOptions.With("bell")), below: true),
         ],
         [
@@ -66,7 +66,7 @@ public static class Comics
         [
             Wide(0, 0.3f, S(SceneKind.Market, SceneOptions.With("caravan"))),
             Left(0.3f, 0.38f, S(SceneKind.SaltRoadStorm, SceneOptions.With("no-zarmik")), below: true),
-            Right(0.3f, 0.38f, S(SceneKind.SaltRoadStorm, SceneOptions.With("crane")), At(0.2f, 0.8f), below: true),
+            Right(0.3f, 0.38f, S(SceneKind.SaltRoadStorm, SceneOptions.With("crane")), At(0.2f, 0.73f), below: true),
             Wide(0.68f, 0.32f, S(SceneKind.Caravan, SceneOptions.With("mules"))),
         ],
         [

@@ -105,6 +105,19 @@ public static class Illustrated
         (["singing"], "song"),
         (["sunrise side", "sun rising", "morning sun"], "sunrise"),
         (["city"], "city"),
+        (["no giant in sight", "without the giant"], "no-giant"),
+        (["no one on it", "empty road"], "empty"),
+        (["walking along the top"], "wall-walk"),
+    ];
+
+    // Words that set the light, for scenes that leave it open.
+    private static readonly (string[] Words, Light Light)[] LightWords =
+    [
+        (["at dawn", "at sunrise"], Light.Dawn),
+        (["bright daylight", "clear blue sky", "sunny day"], Light.Day),
+        (["at dusk", "in the evening"], Light.Dusk),
+        (["stormy day", "grey storm"], Light.Storm),
+        (["at night", "night sky"], Light.Night),
     ];
 
     private static readonly (string Word, GateName Gate)[] GateWords =
@@ -161,7 +174,9 @@ public static class Illustrated
                     variant = 1;
                 break;
             case SceneKind.WhiteCity:
-                if (tags.Contains("build"))
+                if (tags.Contains("wall-walk"))
+                    variant = 4;
+                else if (tags.Contains("build"))
                     variant = 2;
                 else if (tags.Contains("lake"))
                     variant = 1;
@@ -232,6 +247,17 @@ public static class Illustrated
                     light = Light.Dawn;
                 }
                 break;
+        }
+        if (light is null)
+        {
+            foreach (var (words, l) in LightWords)
+            {
+                if (words.Any(w => text.Contains(w, StringComparison.Ordinal)))
+                {
+                    light = l;
+                    break;
+                }
+            }
         }
         return new SceneOptions { Variant = variant, Gate = gate, Light = light, Show = tags };
     }

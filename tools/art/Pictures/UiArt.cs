@@ -28,7 +28,26 @@ public static class UiArt
             s.Icon("2753", 90, 88, 46);
         }),
         ("words", 0x3F8CC4, s => s.Icon("1F4DD", 64, 64, 88)),
-        ("memory", 0xD2343F, s => s.Icon("1F3B4", 64, 64, 88)),
+        ("memory", 0xD2343F, s =>
+        {
+            // Two cards: one face down (the memory cards' blue back), one turned up on an apricot.
+            s.C.Save();
+            s.C.RotateDegrees(-14, 46, 68);
+            using (var back = Stage.RoundRect(24, 36, 44, 60, 6))
+            {
+                s.FillOutlined(back, Palette.Hex(0x2D6C9F), 2f);
+                using var rim = Stage.RoundRect(29, 41, 34, 50, 4);
+                s.Stroke(rim, Palette.Gold, 2.4f);
+                s.Circle(46, 66, 7, Palette.Gold);
+            }
+            s.C.Restore();
+            s.C.Save();
+            s.C.RotateDegrees(12, 82, 66);
+            using (var front = Stage.RoundRect(60, 34, 44, 60, 6))
+                s.FillOutlined(front, Palette.Hex(0xFFF7E8), 2f);
+            s.Apricot(82, 68, 13);
+            s.C.Restore();
+        }),
         ("pairs", 0xF08A4B, s =>
         {
             for (int k = -1; k <= 1; k += 2)

@@ -152,7 +152,7 @@ public static partial class SceneBook
         s.Line(s.X(0.5f), s.Y(0.66f), s.X(0.86f), s.Y(0.7f), Palette.Trunk, 6 * s.U);
         s.Flute(new SKPoint(s.X(0.56f), s.Y(0.645f)), new SKPoint(s.X(0.82f), s.Y(0.685f)), 8 * s.U);
         for (int i = 0; i < 4; i++)
-            s.Icon("1F351", s.X(0.12f + i * 0.07f), s.Y(0.93f), 26 * s.U);
+            s.Apricot(s.X(0.12f + i * 0.07f), s.Y(0.93f), 9 * s.U);
         s.EndLand();
     }
 
@@ -287,8 +287,8 @@ public static partial class SceneBook
             s.Fill(cap, Palette.Snow);
         }
         s.Lake(s.X(0.42f), s.Y(0.22f), 170 * s.U, 45 * s.U);
-        s.CircleOutlined(s.X(0.72f), s.Y(0.22f), 30 * s.U, Palette.Tuff, 2f);
-        s.Circle(s.X(0.72f), s.Y(0.22f), 14 * s.U, Palette.Roof);
+        // The white city on the shore, small but plainly walls, towers and roofs.
+        s.City(s.X(0.74f), s.Y(0.3f), s.X(0.2f), bell: false, emblems: false);
         var path = new SKPoint[] { new(s.X(0.48f), s.Y(0.3f)), new(s.X(0.6f), s.Y(0.45f)), new(s.X(0.35f), s.Y(0.6f)), new(s.X(0.55f), s.Y(0.78f)), new(s.X(0.45f), s.Y(1.05f)) };
         s.River(path, [10 * s.U, 14 * s.U, 18 * s.U, 22 * s.U, 28 * s.U]);
         for (int i = 0; i < 20; i++)
@@ -315,7 +315,7 @@ public static partial class SceneBook
         for (int i = 0; i <= 12; i++)
         {
             float t = i / 12f;
-            pts.Add(new SKPoint(s.X(0.2f + 0.6f * t) + MathF.Sin(t * 9) * 60 * s.U * t, hz + 10 * s.U + (s.H - hz - 50 * s.U) * t * t * 0.95f + t * 30 * s.U));
+            pts.Add(new SKPoint(s.X(0.16f + 0.5f * t) + MathF.Sin(t * 9) * 60 * s.U * t, hz + 10 * s.U + (s.H - hz - 50 * s.U) * t * t * 0.95f + t * 30 * s.U));
         }
         s.Road(pts, 4 * s.U, 30 * s.U, Palette.Path);
         for (int i = 1; i <= 12; i++)
@@ -363,10 +363,15 @@ public static partial class SceneBook
         s.Icon("1F9D2-1F3FC", s.X(0.12f), s.Y(0.55f), 70 * s.U);
         using (var blanket = Stage.RoundRect(s.X(0.17f), s.Y(0.57f), s.X(0.32f), s.Y(0.13f), 12 * s.U))
             s.FillOutlined(blanket, Palette.Hex(0xE86F8E));
-        var l = s.Person(s.X(0.62f), s.Y(0.97f), 170 * s.U, Cast.Lilit, Pose.Reach);
-        // A wooden spoon of golden honey held out to the child.
-        s.Line(l.RightHand.X - 60 * s.U, l.RightHand.Y - 12 * s.U, l.RightHand.X, l.RightHand.Y, Palette.Hex(0xC9A27A), 4 * s.U);
-        s.Ellipse(l.RightHand.X - 64 * s.U, l.RightHand.Y - 13 * s.U, 10 * s.U, 6 * s.U, Palette.Gold);
+        var l = s.Person(s.X(0.42f), s.Y(0.97f), 170 * s.U, Cast.Lilit, Pose.Reach);
+        // A wooden spoon of golden honey held out from her nearer hand to the child's mouth.
+        var hand = l.LeftHand.X < l.RightHand.X ? l.LeftHand : l.RightHand;
+        var child = new SKPoint(s.X(0.12f) + 30 * s.U, s.Y(0.55f) + 8 * s.U);
+        float dx = child.X - hand.X, dy = child.Y - hand.Y, len = MathF.Sqrt(dx * dx + dy * dy);
+        float reach = Math.Min(len - 12 * s.U, 150 * s.U);
+        var bowl = new SKPoint(hand.X + dx / len * reach, hand.Y + dy / len * reach);
+        s.Line(hand.X, hand.Y, bowl.X, bowl.Y, Palette.Hex(0xC9A27A), 4 * s.U);
+        s.Ellipse(bowl.X, bowl.Y, 10 * s.U, 6 * s.U, Palette.Gold);
         s.Icon("1F36F", s.X(0.84f), s.Y(0.9f), 50 * s.U);
         s.Notes(l.Mouth.X - 80 * s.U, l.Mouth.Y - 20 * s.U, 16 * s.U, 4, Palette.Hex(0x5C4A94));
     }

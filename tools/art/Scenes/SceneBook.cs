@@ -189,6 +189,11 @@ public static partial class SceneBook
             return;
         }
         float hz = s.Y(0.5f);
+        if (o.Variant == 4)
+        {
+            WallWalk(s, o);
+            return;
+        }
         if (o.Variant == 3)
         {
             // Mount Sarakhor towering over a small city.
@@ -219,6 +224,30 @@ public static partial class SceneBook
         s.EndLand();
         if (!o.Has("no-cranes"))
             s.CraneFlock(s.X(0.35f), s.Y(0.15f), 22 * s.U, 5);
+    }
+
+    /// <summary>
+    /// The wall seen from close by, running the whole width and curving away round the city: a
+    /// watchman walks its top and counts his steps (a mark at every hundred), townsfolk below.
+    /// </summary>
+    private static void WallWalk(Stage s, SceneOptions o)
+    {
+        Backdrop(s, 0.46f, 0.7f, 0.9f);
+        // The far side of the wall curving away behind the roofs.
+        s.City(s.X(0.5f), s.Y(0.6f), s.X(0.5f), bell: false, emblems: false);
+        var tops = s.City(s.X(0.5f), s.Y(0.94f), s.X(1.06f), bell: true);
+        _ = tops;
+        float wallTop = s.Y(0.94f) - s.X(1.06f) * 0.11f;
+        for (int i = 0; i < 12; i++)
+        {
+            float x = s.X(0.04f + i * 0.084f);
+            s.Circle(x, wallTop - 2 * s.U, 3.2f * s.U, Palette.Gold);
+        }
+        s.Person(s.X(0.36f), wallTop + 1 * s.U, 70 * s.U, Cast.Townsfolk[5], Pose.Point);
+        s.Person(s.X(0.62f), wallTop + 1 * s.U, 56 * s.U, Cast.Townsfolk[2], Pose.Stand);
+        s.Flowers(s.Y(0.95f), s.H, 20);
+        s.EndLand();
+        s.CraneFlock(s.X(0.22f), s.Y(0.16f), 20 * s.U, 4);
     }
 
     private static void Gates(Stage s, SceneOptions o)
@@ -372,7 +401,7 @@ public static partial class SceneBook
                 s.Ellipse(s.X(0.36f) + i * 9 * s.U, s.Y(0.97f), 4 * s.U, 1.5f * s.U, Palette.ApricotWood);
             // The small knife in his right hand.
             s.Line(f.RightHand.X, f.RightHand.Y, f.RightHand.X + 8 * s.U, f.RightHand.Y - 12 * s.U, Palette.Silver, 3 * s.U);
-            s.Icon("1F351", s.X(0.16f), s.Y(0.9f), 40 * s.U);
+            s.Apricot(s.X(0.16f), s.Y(0.9f), 14 * s.U);
             s.EndLand();
             return;
         }
@@ -776,9 +805,25 @@ public static partial class SceneBook
         s.Hills(hz + 30 * s.U, 18 * s.U, Palette.Hex(0xF4F8FF), Palette.Hex(0xDCE6F0), 2, "snow1");
         s.Hills(hz + 70 * s.U, 14 * s.U, Palette.Hex(0xFFFFFF), Palette.Hex(0xE2EAF4), 2, "snow2");
         s.Road([new(s.X(0.95f), hz + 50 * s.U), new(s.X(0.6f), s.Y(0.78f)), new(s.X(0.2f), s.Y(0.9f)), new(s.X(-0.1f), s.Y(1.0f))], 8 * s.U, 40 * s.U, Palette.Hex(0xD9D2C8));
-        // The caravan following Zarmik: loaded camels and a donkey.
         float y0 = s.Y(0.86f);
-        // Laden mules in a line behind her.
+        if (o.Has("empty"))
+        {
+            // The road closed: drifts over it, nobody on it, only the way-post and the pines to show where it ran.
+            for (int i = 0; i < 5; i++)
+                s.Ellipse(s.X(0.15f + i * 0.19f), s.Y(0.9f - i * 0.05f), (70 - i * 8) * s.U, (16 - i * 2) * s.U, Palette.Hex(0xFFFFFF));
+            for (int i = 0; i < 6; i++)
+                s.Tree(s.X(0.06f + i * 0.18f) + (i % 2) * 30 * s.U, s.Y(0.74f + (i % 3) * 0.08f), (40 + (i % 3) * 16) * s.U, TreeKind.Pine);
+            s.Line(s.X(0.3f), s.Y(0.9f), s.X(0.3f), s.Y(0.72f), Palette.Trunk, 5 * s.U);
+            using (var sign = Stage.Poly(new SKPoint(s.X(0.3f), s.Y(0.72f)), new SKPoint(s.X(0.3f) + 70 * s.U, s.Y(0.72f)), new SKPoint(s.X(0.3f) + 84 * s.U, s.Y(0.75f)), new SKPoint(s.X(0.3f) + 70 * s.U, s.Y(0.78f)), new SKPoint(s.X(0.3f), s.Y(0.78f))))
+                s.FillOutlined(sign, Palette.Hex(0xA0703C));
+            s.SaltSacks(s.X(0.3f) + 36 * s.U, s.Y(0.77f), 9 * s.U, 1);
+            s.Ellipse(s.X(0.3f), s.Y(0.72f), 14 * s.U, 4 * s.U, Palette.Hex(0xFFFFFF));
+            s.EndLand();
+            s.Snowfall(260, 1.5f);
+            s.WindCurls(s.X(0.45f), s.Y(0.3f), 140 * s.U, 4, Palette.Hex(0xFFFFFF, 170));
+            return;
+        }
+        // The caravan following Zarmik: laden mules in a line behind her.
         for (int i = 0; i < 4; i++)
         {
             float x = s.X(0.4f + i * 0.15f), y = s.Y(0.87f - i * 0.04f);

@@ -143,6 +143,14 @@ public sealed partial class QuizSheet : TeacherSheet
         return k <= wrong.Count ? (hy ? wrong[k - 1].Hy : wrong[k - 1].En) : null;
     }
 
+    /// <summary>The check counts answers from the right one (answer 0); the sheet has a right answer and wrong answers from 1.</summary>
+    public override string Phrase(string message) =>
+        CheckAnswer().Replace(message.Replace("the right answer (answer 0)", "the right answer", StringComparison.Ordinal),
+            m => m.Groups[1].Value == "0" ? "the right answer" : $"wrong answer {m.Groups[1].Value}");
+
     [GeneratedRegex(@"^(?:wrong )?answer (\d+)")]
     private static partial Regex AnswerNumber();
+
+    [GeneratedRegex(@"(?<!wrong )\banswer (\d+)\b")]
+    private static partial Regex CheckAnswer();
 }

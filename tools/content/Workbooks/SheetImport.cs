@@ -68,8 +68,6 @@ public sealed class SheetImport
         problems.Add(new SheetProblem(label, row?.Number, letter is null ? null : $"{letter} ({column!.English})", message));
     }
 
-    internal void Add(SheetProblem problem) => problems.Add(problem);
-
     /// <summary>Hands over one resource; <paramref name="rows"/> gives the sheet row of each entry of its list.</summary>
     public void Write<T>(string resource, T record, IReadOnlyList<int> rows)
     {

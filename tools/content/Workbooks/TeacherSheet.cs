@@ -38,6 +38,9 @@ public abstract class TeacherSheet
     /// <summary>The column a problem of the content check in <paramref name="resource"/> is about, or null when it is about the whole row.</summary>
     public abstract SheetColumn? ColumnOf(string resource, string message);
 
+    /// <summary>A problem of the content check in the words of the sheet ("answer 2" is the sheet's "wrong answer 2").</summary>
+    public virtual string Phrase(string message) => message;
+
     /// <summary>Whether <paramref name="name"/>, as a teacher may have typed it, names this sheet.</summary>
     public bool Matches(string name)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Karvelon.Platform.Hosting;
+using Karvelon.Platform.Text;
 using Karvelon.Shell;
 
 namespace Karvelon.Content.Workbooks;
@@ -23,6 +24,9 @@ public sealed partial class WorkbookImport(string packagedDir)
 
     /// <summary>What the teacher should know but that does not stop the import (a column that is not read).</summary>
     public IReadOnlyList<string> Notices => notices;
+
+    /// <summary>How many rows each sheet that was imported gave, in the order they were read.</summary>
+    public IReadOnlyList<(string Sheet, int Rows)> RowsRead { get; private set; } = [];
 
     /// <summary>The files written, relative to the content folder ("resources/data.json").</summary>
     public IReadOnlyList<string> Written => written;
@@ -62,8 +66,25 @@ public sealed partial class WorkbookImport(string packagedDir)
         if (seen.Count == 0 && problems.Count == 0)
             problems.Add(new SheetProblem(string.Join(", ", inputs.Select(Path.GetFileName)), null, null,
                 $"holds none of the sheets the game reads: {string.Join(", ", TeacherWorkbook.Sheets.Select(s => s.Name))}"));
-        if (problems.Count > 0) return false;
-        return Stage(import, contentDir);
+        // the content check runs even when some cells are already at fault, so that every problem is told at once
+        bool wrote = import.Outputs.Count > 0 && Stage(import, contentDir) && problems.Count == 0;
+        RowsRead = import.Outputs.Values.DistinctBy(o => o.Label).Select(o => (o.Label, o.Rows.Count)).ToList();
+        InReadingOrder(tables.Select(t => t.Label).ToList());
+        return wrote;
+    }
+
+    /// <summary>Sorts the problems as a teacher reads the workbook: sheet by sheet, top to bottom, left to right.</summary>
+    private void InReadingOrder(List<string> labels)
+    {
+        string Letters(SheetProblem p) => p.Column is null ? "" : p.Column[..p.Column.IndexOf(' ')];
+        var sorted = problems
+            .OrderBy(p => labels.IndexOf(p.Sheet))
+            .ThenBy(p => p.Row ?? 0)
+            .ThenBy(p => Letters(p).Length)
+            .ThenBy(p => Letters(p), StringComparer.Ordinal)
+            .ToList();
+        problems.Clear();
+        problems.AddRange(sorted);
     }
 
     /// <summary>
@@ -133,7 +154,9 @@ public sealed partial class WorkbookImport(string packagedDir)
 
     private void ImportSheet(SheetImport import, TeacherSheet sheet, SheetTable table, string label)
     {
-        int headingAt = table.Rows.FindIndex(r => !r.IsBlank);
+        // the headings are the first row that names a column (a title above them is passed over)
+        int headingAt = table.Rows.FindIndex(r => r.Cells.Any(c => c is { IsBlank: false } && sheet.Columns.Any(k => k.Matches(c.Text))));
+        if (headingAt < 0) headingAt = table.Rows.FindIndex(r => !r.IsBlank);
         if (headingAt < 0)
         {
             import.Problem(null, null, $"the sheet is empty; fill it in, or delete it to keep the game's own {sheet.Name.ToLowerInvariant()} content");
@@ -166,14 +189,7 @@ public sealed partial class WorkbookImport(string packagedDir)
         var rows = new List<ImportRow>();
         foreach (var row in table.Rows.Skip(headingAt + 1))
         {
-            if (read.All(c => row[c] is null || row[c]!.IsBlank))
-            {
-                for (int c = 0; c < row.Cells.Count; c++)
-                    if (row[c] is { IsBlank: false } && !read.Contains(c) && !unread.Contains(c) && !IsNoteColumn(sheet, heading, c))
-                        unread.Add(c);
-                continue;
-            }
-            rows.Add(new ImportRow(row, columns));
+            // what is typed in a column without a heading is not lost without a word
             for (int c = 0; c < row.Cells.Count; c++)
             {
                 if (row[c] is { IsBlank: false } && !read.Contains(c) && !unread.Contains(c) && !IsNoteColumn(sheet, heading, c))
@@ -182,6 +198,7 @@ public sealed partial class WorkbookImport(string packagedDir)
                     notices.Add($"{label}, column {SheetTable.ColumnLetter(c)}: has no heading, so its cells (from row {row.Number}) are left out");
                 }
             }
+            if (!read.All(c => row[c] is null || row[c]!.IsBlank)) rows.Add(new ImportRow(row, columns));
         }
         sheet.Import(import, rows);
     }
@@ -190,13 +207,13 @@ public sealed partial class WorkbookImport(string packagedDir)
         heading[c] is { IsBlank: false } cell && sheet.Columns.Any(k => k.Use == ColumnUse.Note && k.Matches(cell.Text));
 
     /// <summary>
-    /// Writes the resources beside the content folder, checks them over it and the packaged content,
-    /// and moves them in only when the check finds nothing.
+    /// Checks the resources in a folder of their own over the content folder and the packaged
+    /// content, as the game will read them, and writes them into the content folder only when the
+    /// check finds nothing (each file replaced whole, never half written).
     /// </summary>
     private bool Stage(SheetImport import, string contentDir)
     {
-        Directory.CreateDirectory(contentDir);
-        string staging = Path.Combine(contentDir, $".import-{Guid.NewGuid():N}");
+        string staging = Path.Combine(Path.GetTempPath(), $"karvelon-import-{Guid.NewGuid():N}");
         string stagedResources = Path.Combine(staging, "resources");
         try
         {
@@ -208,9 +225,12 @@ public sealed partial class WorkbookImport(string packagedDir)
             if (problems.Count > 0) return false;
             string resources = Path.Combine(contentDir, "resources");
             Directory.CreateDirectory(resources);
-            foreach (var name in import.Outputs.Keys.Order(StringComparer.Ordinal))
+            foreach (var (name, output) in import.Outputs.OrderBy(o => o.Key, StringComparer.Ordinal))
             {
-                File.Move(Path.Combine(stagedResources, name + ".json"), Path.Combine(resources, name + ".json"), overwrite: true);
+                string target = Path.Combine(resources, name + ".json");
+                string temporary = Path.Combine(resources, $".{name}.{Guid.NewGuid():N}.tmp");
+                File.WriteAllText(temporary, output.Json, ResourceWriter.Utf8NoBom);
+                File.Move(temporary, target, overwrite: true);
                 written.Add(ContentContext.ResourceFile(name));
             }
             return true;
@@ -254,10 +274,22 @@ public sealed partial class WorkbookImport(string packagedDir)
 
     private static SheetProblem AtRow(SheetImport.Output output, int? entry, SheetColumn? column, string message)
     {
+        message = output.Sheet.Phrase(message);
+        if (column?.Use == ColumnUse.Armenian) message = Readable(message);
         if (entry is not int i || i < 0 || i >= output.Rows.Count) return new SheetProblem(output.Label, null, null, message);
         string? letter = column is null ? null : output.Letters.GetValueOrDefault(column);
         return new SheetProblem(output.Label, output.Rows[i], letter is null ? null : $"{letter} ({column!.English})", message);
     }
+
+    /// <summary>
+    /// A problem of an Armenian text as the teacher wrote it: the check quotes the stored 8-bit form,
+    /// which reads as nonsense in Unicode ("'È' (U+00C8, drawn as 'Լ')" becomes "'Լ'").
+    /// </summary>
+    private static string Readable(string message) =>
+        ArmScii8.ToUnicode(StoredCharacter().Replace(message, m => $"'{m.Groups[1].Value}'"));
+
+    [GeneratedRegex(@"'.' \(U\+00[A-F][0-9A-F], drawn as '(.)'\)")]
+    private static partial Regex StoredCharacter();
 
     private static SheetImport.Output? PictureOwner(SheetImport import, string file) =>
         import.Outputs.Values.FirstOrDefault(o => o.Sheet.PictureFolder is string folder

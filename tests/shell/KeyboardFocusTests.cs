@@ -1,0 +1,124 @@
+using Karvelon.Platform.Headless;
+using Karvelon.Platform.Input;
+using Karvelon.Platform.Widgets;
+using Karvelon.Tests.Quiz;
+using Karvelon.Tests.WordGame;
+
+namespace Karvelon.Tests.Shell;
+
+/// <summary>Where the keyboard focus goes as screens and panels come and go, and what Esc closes, through the real layout.</summary>
+public sealed class KeyboardFocusTests
+{
+    private static string? FocusedName(HeadlessHost host) => host.Scene.Ui.Focused?.Owner.Name;
+
+    private static void Hit(HeadlessHost host, Key key)
+    {
+        host.PressKey(key);
+        host.Frame();
+    }
+
+    [Fact]
+    public void TheQuizHandsTheFocusOnFromForwardToTheAnswersAndBackAndToPlayAgain()
+    {
+        using var quiz = QuizGame.Packaged();
+        var host = quiz.Host;
+        quiz.Open("quiz");
+        Hit(host, Key.Tab); // the first key only shows where the focus is
+        Assert.True(host.Scene.Ui.FocusVisible);
+        Assert.Equal("Next", FocusedName(host));
+
+        for (int k = 1; k <= 10; k++)
+        {
+            Hit(host, Key.Enter);
+            Assert.Same(quiz.Answers()[0], host.Scene.Ui.Focused!.Owner);
+            Hit(host, Key.Enter);
+            // answered: the answers take no more presses, and the focus is on the way forward
+            Assert.All(quiz.Answers(), a => Assert.True(a.GetComponent<Button>()!.Spent));
+            host.Frame();
+            Assert.Equal(k < 10 ? "Next" : "Finish", FocusedName(host));
+        }
+        Hit(host, Key.Enter);
+        Assert.True(quiz.Shown("QuestionForEpos/EndPanel"));
+        Assert.Equal("PlayAgain", FocusedName(host));
+        Hit(host, Key.Tab);
+        Assert.Equal("Menu", FocusedName(host)); // Tab stays inside the end panel
+        Hit(host, Key.Tab);
+        Assert.Equal("PlayAgain", FocusedName(host));
+    }
+
+    [Fact]
+    public void AnAnsweredQuestionsButtonsShowNoHover()
+    {
+        using var quiz = QuizGame.Packaged();
+        quiz.Open("quiz");
+        quiz.Press("QuestionForEpos/Next");
+        var wrong = quiz.Host.Find("JawabanSalah1");
+        quiz.Host.MoveTo(quiz.Host.ScreenCentre(wrong));
+        quiz.Host.Frame();
+        Assert.True(wrong.GetComponent<Button>()!.IsHovered);
+        quiz.Answer(right: true);
+        quiz.Host.Frame();
+        Assert.False(wrong.GetComponent<Button>()!.IsHovered);
+        var colour = quiz.ColourOf("JawabanSalah1");
+        quiz.Press("JawabanSalah1");
+        Assert.Equal(colour, quiz.ColourOf("JawabanSalah1"));
+    }
+
+    [Fact]
+    public void EscClosesTheGalleryPictureFirstThenGoesToTheMenu()
+    {
+        using var game = new TestGame();
+        var host = game.Host;
+        game.OpenFromMenu("gallery");
+        host.Frame(); // the thumbnails are laid out in the gallery's first frame
+        host.Click("GalleryPanel/Gallery/4");
+        Assert.NotNull(host.Scene.Find("GalleryDetailsPanel"));
+        Hit(host, Key.Escape);
+        Assert.Null(host.Scene.Find("GalleryDetailsPanel"));
+        Assert.NotNull(host.Scene.Find("GalleryPanel"));
+        Hit(host, Key.Escape);
+        Assert.Null(host.Scene.Find("GalleryPanel"));
+        Assert.NotNull(host.Scene.Find("Menu/ActivityButtons"));
+    }
+
+    [Fact]
+    public void EscClosesAnEndPanelThenGoesToTheMenu()
+    {
+        using var quiz = QuizGame.Packaged();
+        quiz.Open("quiz");
+        quiz.PlayQuiz(_ => true);
+        Assert.True(quiz.Shown("QuestionForEpos/EndPanel"));
+        Hit(quiz.Host, Key.Escape);
+        Assert.False(quiz.Shown("QuestionForEpos/EndPanel"));
+        Assert.True(quiz.Shown("QuestionForEpos"));
+        Hit(quiz.Host, Key.Escape);
+        Assert.False(quiz.Shown("QuestionForEpos"));
+        Assert.True(quiz.Shown("Menu/ActivityButtons"));
+    }
+
+    [Fact]
+    public void TheArrowsStayAmongTheLetterTilesAndTabLeavesThem()
+    {
+        using var words = new WordGameFixture();
+        words.Open();
+        var host = words.Host;
+        words.Forward();
+        Hit(host, Key.Tab);
+        var tiles = words.Tiles;
+        Assert.Same(tiles[0], host.Scene.Ui.Focused!.Owner);
+        Hit(host, Key.Left);
+        Assert.Same(tiles[0], host.Scene.Ui.Focused!.Owner);
+        Hit(host, Key.Up);
+        Assert.Same(tiles[0], host.Scene.Ui.Focused!.Owner);
+        Hit(host, Key.Right);
+        Assert.Same(tiles[1], host.Scene.Ui.Focused!.Owner);
+        Hit(host, Key.Down);
+        Assert.Same(tiles[7], host.Scene.Ui.Focused!.Owner);
+        // a pressed tile is used up: the focus moves to a tile beside it, not out of the tiles
+        Hit(host, Key.Enter);
+        Assert.Contains(host.Scene.Ui.Focused!.Owner, tiles);
+        Assert.NotSame(tiles[7], host.Scene.Ui.Focused!.Owner);
+        Hit(host, Key.Tab);
+        Assert.DoesNotContain(host.Scene.Ui.Focused!.Owner, tiles);
+    }
+}
