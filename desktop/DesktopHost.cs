@@ -22,6 +22,8 @@ public sealed class DesktopConfig
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
     /// <summary>Frames a second; 0 runs as fast as it can (the benchmark measures that way).</summary>
     public int TargetFps { get; init; } = 60;
+    /// <summary>How many times its fit a picture may be drawn at, by its path: the zoom limit of the screen that shows it (1 elsewhere).</summary>
+    public Func<string, float> PictureZoomLimit { get; init; } = _ => 1;
 }
 
 /// <summary>
@@ -38,7 +40,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<ButtonEvent> arrivedButtons = [];
     private bool keepAwakeApplied;
     private readonly Stopwatch watch = Stopwatch.StartNew();
-    private readonly PictureDecoder decoder = new();
+    private readonly PictureDecoder decoder;
     private readonly double framePeriod;
     private double nextFrameAt;
     // The frame being recorded and the last one drawn: when they are the same, nothing is drawn.
@@ -46,6 +48,7 @@ public sealed class DesktopHost : IDisposable
     private DrawList shown;
     private (float Scale, Vector2 Offset, int Width, int Height) shownFit;
     private bool shownFocused;
+    private int shownLargePictures;
     private double shownAt = double.NegativeInfinity;
     private bool redrawRequested = true;
 
@@ -67,7 +70,10 @@ public sealed class DesktopHost : IDisposable
         DataFolder = UserFolders.DataFolder();
         log = new DebugLog(Path.Combine(DataFolder, "karvelon.log"), cfg.Verbose);
         log.Debug($"start; data folder {DataFolder}");
-        var fontFile = cfg.FontFile ?? Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
+        decoder = new PictureDecoder { ZoomLimit = cfg.PictureZoomLimit, Warn = log.Warn, Note = log.Debug };
+        string packagedFont = Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
+        var fontFile = cfg.FontFile ?? packagedFont;
+        Task building = Task.CompletedTask;
         try
         {
             if (SafeFile.Refusal(fontFile, FileKind.Font) is string refused) throw new FileNotFoundException($"the font file '{fontFile}' {refused}", fontFile);
@@ -87,13 +93,12 @@ public sealed class DesktopHost : IDisposable
             }.Create();
             audio = (RaylibAudio)Services.Audio;
             Scene = new Scene(Services);
-            var building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
+            building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
 
             // raylib carries on after a failed window creation and crashes in its first drawing call
             var probe = Stopwatch.StartNew();
             if (WindowProbe.WhyNot() is string unavailable)
             {
-                try { building.GetAwaiter().GetResult(); } catch (Exception ex) { log.Warn($"the layout stopped too: {ex.Message}"); }
                 throw new WindowUnavailableException(unavailable);
             }
             log.Debug($"display and OpenGL 3.3 checked in {probe.ElapsedMilliseconds} ms");
@@ -102,10 +107,11 @@ public sealed class DesktopHost : IDisposable
             Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
             if (!Raylib.IsWindowReady())
             {
-                try { building.GetAwaiter().GetResult(); } catch (Exception ex) { log.Warn($"the layout stopped too: {ex.Message}"); }
                 throw new WindowUnavailableException("the window could not be created: the graphics driver does not offer the OpenGL 3.3 the game needs");
             }
             Raylib.SetWindowMinSize(480, 300);
+            int monitor = Raylib.GetCurrentMonitor();
+            decoder.SetScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             WindowIcon.Apply(cfg.AssetsFolder, log);
             Raylib.SetExitKey(KeyboardKey.Null); // Esc goes back, it does not close the window
             // The host keeps the frame rate itself: a frame it does not draw must still wait its turn.
@@ -117,7 +123,7 @@ public sealed class DesktopHost : IDisposable
                 log.Debug($"mouse buttons are polled once a frame (a click quicker than a frame can be missed): {why}");
 
             Font font;
-            try { font = ArmenianFont.Load(fontFile); }
+            try { font = ArmenianFont.Load(fontFile, cfg.FontFile == null ? null : packagedFont, log.Warn); }
             catch
             {
                 Raylib.CloseWindow();
@@ -133,6 +139,8 @@ public sealed class DesktopHost : IDisposable
         {
             // a shortcut launch shows no standard error: the log has the reason too
             log.Error("cannot start", ex);
+            // the layout may still be loading sounds and pictures: let it finish before they are closed
+            try { building.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
             audio?.Dispose();
             (Services?.Http as IDisposable)?.Dispose();
             decoder.Dispose();
@@ -235,6 +243,7 @@ public sealed class DesktopHost : IDisposable
         return DrawEveryFrame || redrawRequested || Raylib.IsWindowResized()
             || fit != shownFit || focused != shownFocused
             || watch.Elapsed.TotalMilliseconds - shownAt >= RefreshMs
+            || Renderer.LargePicturesDecoded != shownLargePictures
             || !recorded.SameAs(shown);
     }
 
@@ -301,6 +310,7 @@ public sealed class DesktopHost : IDisposable
     // Draws the recorded frame; beforeShow runs once it is drawn and before it is shown.
     private void DrawFrame(Action? beforeShow = null)
     {
+        int largePictures = Renderer.LargePicturesDecoded; // read first: one that finishes during the drawing brings another frame
         var fit = Fit();
         var (scale, offset, _, _) = fit;
         Renderer.Scale = scale;
@@ -328,6 +338,7 @@ public sealed class DesktopHost : IDisposable
         (shown, recorded) = (recorded, shown);
         shownFit = fit;
         shownFocused = Raylib.IsWindowFocused();
+        shownLargePictures = largePictures;
         shownAt = watch.Elapsed.TotalMilliseconds;
         redrawRequested = false;
     }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Rendering;
 using Raylib_cs;
 
@@ -9,7 +10,8 @@ namespace Karvelon.Desktop;
 /// before the window is open), in the order they were asked for, and keeps them decoded: a screen
 /// makes its textures from them when it is opened, and again after it was left and its textures
 /// were released, without waiting for a decode. One thread, so that start-up and the frames keep
-/// the other cores.
+/// the other cores. A picture larger than it can ever be drawn (the screen, times the zoom limit
+/// where it is drawn under a zoom) is shrunk to that while it is decoded, on the same thread.
 /// </summary>
 public sealed class PictureDecoder : IDisposable
 {
@@ -32,9 +34,42 @@ public sealed class PictureDecoder : IDisposable
     /// <summary>Bytes of decoded pictures held now.</summary>
     public long Bytes => Interlocked.Read(ref bytes);
 
+    /// <summary>Where a picture cannot be decoded, or has to be shrunk without libvips.</summary>
+    public Action<string> Warn { get; set; } = _ => { };
+
+    /// <summary>A debug line for each picture shrunk.</summary>
+    public Action<string> Note { get; set; } = _ => { };
+
+    /// <summary>How many times the fit a picture may be drawn at, by its path ("comixImage/2"): the zoom limit of the screen that shows it.</summary>
+    public Func<string, float> ZoomLimit { get; init; } = _ => 1;
+
+    // A picture no larger than this on both sides is never shrunk, so it need not wait for the screen's size.
+    private const int NeverShrunk = 1024;
+    private static readonly (int, int) screenWhenUnknown = (3840, 2160);
+    private readonly TaskCompletionSource<(int Width, int Height)> screen = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly ConcurrentDictionary<string, float> zoomOf = new();
+    private readonly ConcurrentDictionary<string, bool> large = new();
+    private int shrunk;
+
+    /// <summary>
+    /// False while a large picture (one that may be shrunk, which takes a while) is still being
+    /// decoded: the frames go on without it rather than wait. Any other picture is ready, since
+    /// taking it waits at most for a short decode.
+    /// </summary>
+    public bool IsReady(string file) =>
+        !large.ContainsKey(file) || !pictures.TryGetValue(file, out var lazy) || lazy.IsValueCreated;
+
+    /// <summary>Large pictures decoded so far: when it changes, a frame that went on without one should be drawn again.</summary>
+    public int LargeDecoded => Volatile.Read(ref shrunk);
+
+    /// <summary>The largest size the window can have (the screen's), once it is known; pictures larger than they can be drawn wait for it.</summary>
+    public void SetScreen(int width, int height) => screen.TrySetResult(width > 0 && height > 0 ? (width, height) : screenWhenUnknown);
+
     public void Warm(Picture picture)
     {
         string file = picture.SourceFile;
+        zoomOf[file] = Math.Max(1, ZoomLimit(picture.Path));
+        if (picture.Width > NeverShrunk || picture.Height > NeverShrunk) large[file] = true;
         if (pictures.TryAdd(file, NewEntry(file)))
         {
             Interlocked.Increment(ref pending);
@@ -48,9 +83,45 @@ public sealed class PictureDecoder : IDisposable
     // makes them for the rare picture that is drawn much smaller.
     private Image Decode(string file)
     {
-        var img = Raylib.LoadImage(file);
+        var img = DecodeAtDrawnSize(file);
         if (Opaque(img)) opaque[file] = true;
         Interlocked.Add(ref bytes, SizeOf(img));
+        return img;
+    }
+
+    /// <summary>The picture, shrunk when it is larger than the screen (times its zoom limit); empty, with a warning, when it cannot be read.</summary>
+    private Image DecodeAtDrawnSize(string file)
+    {
+        int width, height;
+        try
+        {
+            (width, height) = PngSize.Read(file);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Warn($"picture {file} cannot be read: {ex.Message}");
+            return default;
+        }
+        if (width <= NeverShrunk && height <= NeverShrunk) return PictureShrink.LoadWhole(file, Warn);
+        try
+        {
+            return Shrink(file, width, height);
+        }
+        finally
+        {
+            Interlocked.Increment(ref shrunk);
+        }
+    }
+
+    private Image Shrink(string file, int width, int height)
+    {
+        var (sw, sh) = screen.Task.Wait(TimeSpan.FromSeconds(10)) ? screen.Task.Result : screenWhenUnknown;
+        float zoom = zoomOf.GetValueOrDefault(file, 1);
+        var (w, h) = PictureShrink.Fit(width, height, (int)MathF.Ceiling(sw * zoom), (int)MathF.Ceiling(sh * zoom));
+        if (w == width && h == height) return PictureShrink.LoadWhole(file, Warn);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var img = PictureShrink.Decode(file, w, h, Warn);
+        Note($"picture {file}: {width}x{height} shrunk to {img.Width}x{img.Height}, the most it is drawn at, in {watch.ElapsedMilliseconds} ms");
         return img;
     }
 

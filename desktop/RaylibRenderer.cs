@@ -100,6 +100,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var tex = Texture(picture, dest);
         // Sprite rectangles are measured from the picture's lower-left corner; textures from the top.
         var src = new Rectangle(source.X, picture.Height - source.Y - source.H, source.W, source.H);
+        // a picture shrunk while it was decoded has fewer pixels than its file says
+        if (tex.Width != picture.Width || tex.Height != picture.Height)
+        {
+            float sx = tex.Width / (float)picture.Width, sy = tex.Height / (float)picture.Height;
+            src = new Rectangle(src.X * sx, src.Y * sy, src.Width * sx, src.Height * sy);
+        }
         var dst = new Rectangle(dest.X, dest.Y, dest.W, dest.H);
         // An opaque picture over the whole screen, drawn first, paints every pixel: it needs no
         // clear under it and no blending.
@@ -157,6 +163,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (!textures.TryGetValue(picture.SourceFile, out var entry))
         {
+            // a large picture still being shrunk is left out of this frame rather than waited for
+            if (!decoder.IsReady(picture.SourceFile)) return default;
             entry = new Entry(Upload(picture.SourceFile, dest));
             textures[picture.SourceFile] = entry;
         }
@@ -211,6 +219,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Textures held now (the pictures of the screens shown lately).</summary>
     public int TextureCount => textures.Count;
+
+    /// <summary>Large pictures decoded so far (a frame drawn without one is drawn again once it is there).</summary>
+    public int LargePicturesDecoded => decoder.LargeDecoded;
 
     /// <summary>Pictures the layout has loaded that are not decoded yet.</summary>
     public int PendingPictures => decoder.Pending;

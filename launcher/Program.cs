@@ -32,6 +32,7 @@ try
         Verbose = options.Verbose,
         Seed = options.Seed,
         Settings = options.Settings(),
+        PictureZoomLimit = Karvelon.Pictures.ComicsActivity.PictureZoomLimit,
     }, options);
 }
 catch (WindowUnavailableException ex)

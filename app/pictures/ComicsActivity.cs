@@ -26,6 +26,10 @@ public sealed class ComicsActivity : Activity
 
     private LayoutContext ctx = null!;
 
+    /// <summary>How many times its fit a picture may be drawn at: a comic page up to the pinch zoom's limit, any other picture once.</summary>
+    public static float PictureZoomLimit(string picturePath) =>
+        picturePath.StartsWith("comixImage", StringComparison.Ordinal) ? ZoomInZoomOut.MaxSize / ZoomInZoomOut.MinSize : 1;
+
     public override string ScreenName => "comics";
     public override string MenuLabelId => "menu.comics";
     public override string Icon => "ui/icon-comics";

@@ -5,16 +5,9 @@ using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Shell;
 
-/// <summary>What a finished game earned, asked for when its end panel shows.</summary>
-public readonly record struct GameResult(bool Won, bool NewBest = false)
-{
-    /// <summary>A timed game, always won once finished: a new best when no best time was kept before it or it beat that one.</summary>
-    public static GameResult Timed(int seconds, int bestBefore) => new(true, bestBefore <= 0 || seconds < bestBefore);
-}
-
 /// <summary>
-/// The celebration on an end panel: when the panel shows for a game that was won, a burst of
-/// confetti falls over the card for a couple of seconds and the game-won sound plays; a new best
+/// The celebration on an end panel: when the panel shows for a game that was won, confetti rains
+/// round the card for a couple of seconds, its cheer swells, and the game-won sound plays; a new best
 /// time also shows the "new best time" ribbon and gives the new-best sound instead. Drawn by the
 /// game from plain shapes. It notices the panel showing by its own frame steps, so it works for
 /// every way a screen shows its end panel.

@@ -4,9 +4,6 @@ using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Shell;
 
-/// <summary>The moments the game gives a sound for.</summary>
-public enum Cue { Right, Wrong, Flip, Pair, Snap, Won, NewBest, Press }
-
 /// <summary>
 /// The game's sound effects on the object "Sounds": one short clip per <see cref="Cue"/>
 /// ("sounds/NAME.wav"), played through the audio service, and the sounds switch (<see cref="On"/>),

@@ -12,13 +12,6 @@ public interface IMusic
     float Volume { get; set; }
 }
 
-/// <summary>A short sound effect, loaded whole; each play starts it from the beginning.</summary>
-public interface ISound
-{
-    string Path { get; }
-    void Play();
-}
-
 public interface IAudio
 {
     /// <summary>False when the machine has no audio device; music then keeps its state in silence.</summary>
@@ -27,13 +20,6 @@ public interface IAudio
     IMusic LoadMusic(string path);
     /// <summary>A sound effect from a packaged path ("sounds/right.wav"); a missing file plays nothing and is logged once.</summary>
     ISound LoadSound(string path);
-}
-
-/// <summary>A sound effect on a machine without sound: it plays nothing.</summary>
-public sealed class SilentSound(string path) : ISound
-{
-    public string Path { get; } = path;
-    public void Play() { }
 }
 
 /// <summary>Music on a machine without sound: it plays and stops in silence, keeping its state.</summary>
@@ -52,24 +38,6 @@ public sealed class SilentAudio : IAudio
     public bool DeviceReady => false;
     public IMusic LoadMusic(string path) => new SilentMusic();
     public ISound LoadSound(string path) => new SilentSound(path);
-}
-
-/// <summary>Silent audio that keeps a list of the sound effects played, in order: the tests' ears.</summary>
-public sealed class RecordingAudio : IAudio
-{
-    private readonly List<string> played = [];
-
-    public bool DeviceReady => false;
-    public IReadOnlyList<string> Played => played;
-    public IMusic LoadMusic(string path) => new SilentMusic();
-    public ISound LoadSound(string path) => new Recorded(this, path);
-    public void Forget() => played.Clear();
-
-    private sealed class Recorded(RecordingAudio audio, string path) : ISound
-    {
-        public string Path { get; } = path;
-        public void Play() => audio.played.Add(Path);
-    }
 }
 
 /// <summary>An audio source in the layout: a clip, whether it loops and whether it plays when it starts.</summary>

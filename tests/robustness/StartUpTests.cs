@@ -109,4 +109,31 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains("data.json", Log);
         Assert.Contains("the packaged one is used instead", Log);
     }
+
+    private static string SystemFont(string name)
+    {
+        string file = Path.Combine("/usr/share/fonts/truetype/dejavu", name);
+        if (!File.Exists(file)) Assert.Fail($"the test needs the system font {file} (Debian's fonts-dejavu)");
+        return file;
+    }
+
+    [Fact]
+    public void AFontWithoutArmenianLettersIsRefusedNamingTheFirst()
+    {
+        if (!GameProcess.RequireDisplay()) return;
+        var (code, _, err) = GameProcess.Run(data, null, "--font", SystemFont("DejaVuMathTeXGyre.ttf"), "--screenshot", Path.Combine(data, "x.png"), "--frames", "2");
+        Assert.Equal(1, code);
+        Assert.Matches(@"has no glyph for '.' \(U\+05[3-8][0-9A-F]\), which the game draws", Assert.Single(OwnLines(err)));
+        Assert.Contains("has no glyph for", Log);
+    }
+
+    [Fact]
+    public void AFontWithoutTheMarksIsUsedWithThePackagedFontFillingTheGaps()
+    {
+        if (!GameProcess.RequireDisplay()) return;
+        var (code, _, err) = GameProcess.Run(data, null, "--font", SystemFont("DejaVuSerif.ttf"), "--screen", "quiz", "--screenshot", Path.Combine(data, "x.png"), "--frames", "3");
+        Assert.True(code == 0, err);
+        Assert.Contains("(U+2714)", Log);
+        Assert.Contains("drawn from the packaged font", Log);
+    }
 }
