@@ -129,7 +129,7 @@ public sealed class GameTour
             if (game.Layout.Current != null) game.Layout.Back();
             Frames(10);
         }
-        result.Notes = $"textures held at the end: {host.Renderer.TextureCount}";
+        result.Notes = $"at the end: {host.Renderer.TextureCount} textures, {host.Renderer.DecodedBytes / 1048576.0:0} MB of decoded pictures, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed heap";
     }
 
     private SceneObject Find(string path) => host.Scene.Find(path) ?? throw new InvalidOperationException($"no shown '{path}'");
@@ -143,8 +143,14 @@ public sealed class GameTour
     {
         Frames(30);
         stretch.Start();
-        for (int i = 0; i < 300; i++) stretch.Frame(() => host.RunFrame());
+        double step = 0, draw = 0, present = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            stretch.Frame(() => host.RunFrame());
+            step += host.LastStepMs; draw += host.LastDrawMs; present += host.LastPresentMs;
+        }
         result.Screens[name] = stretch.Stop();
+        Console.Error.WriteLine($"{name}: step {step / 300:0.00} ms, draw {draw / 300:0.00} ms, present {present / 300:0.00} ms a frame");
     }
 
     private Vector2 ScreenPoint(SceneObject obj) => host.Scene.MainCamera!.WorldToScreen(obj.WorldPosition);

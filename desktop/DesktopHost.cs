@@ -42,7 +42,6 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private readonly PictureDecoder decoder;
     private readonly double framePeriod;
-    private double nextFrameAt;
     // The frame being recorded and the last one drawn: when they are the same, nothing is drawn.
     private DrawList recorded;
     private DrawList shown;
@@ -65,6 +64,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public DesktopHost(DesktopConfig cfg, Action<Scene>? buildLayout = null)
     {
+        NativeHeap.Prepare(); // before the first texture or picture is allocated
         // before anything decodes a picture, so that raylib's notes stay out of the console
         Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         DataFolder = UserFolders.DataFolder();
@@ -221,9 +221,11 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        Renderer.ReleaseUnused(seconds: 3);
+        // A frame not drawn leaves time to make the textures the next press may need.
+        Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 8L << 20);
+        Renderer.ReleaseUnused(seconds: 20);
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
-        WaitForNextFrame();
+        WaitForNextFrame(frameStart);
         return true;
     }
 
@@ -247,13 +249,12 @@ public sealed class DesktopHost : IDisposable
             || !recorded.SameAs(shown);
     }
 
-    // Sleeps until the next frame is due; the input that arrives meanwhile is read then.
-    private void WaitForNextFrame()
+    // Sleeps out the rest of the frame's time, as raylib's own frame cap does; the input that
+    // arrives meanwhile is read by the next frame. A late frame is not made up for.
+    private void WaitForNextFrame(double frameStart)
     {
         if (framePeriod <= 0) return;
-        double now = watch.Elapsed.TotalMilliseconds;
-        nextFrameAt = Math.Max(nextFrameAt + framePeriod, now - framePeriod);
-        double wait = nextFrameAt - now;
+        double wait = frameStart + framePeriod - watch.Elapsed.TotalMilliseconds;
         if (wait > 0.2) Thread.Sleep(TimeSpan.FromMilliseconds(wait));
     }
 

@@ -17,6 +17,7 @@ public sealed class PictureDecoder : IDisposable
 {
     private readonly ConcurrentDictionary<string, Lazy<Image>> pictures = new();
     private readonly BlockingCollection<string> queue = new();
+    private readonly ConcurrentQueue<string> done = new();
     private readonly Thread worker;
     private readonly ConcurrentDictionary<string, bool> opaque = new();
     private long bytes;
@@ -29,7 +30,7 @@ public sealed class PictureDecoder : IDisposable
     }
 
     /// <summary>Decoded pictures are kept up to about this many bytes; beyond it, one that has a texture is let go.</summary>
-    public long KeepBytes { get; init; } = 48L << 20;
+    public long KeepBytes { get; init; } = 16L << 20;
 
     /// <summary>Bytes of decoded pictures held now.</summary>
     public long Bytes => Interlocked.Read(ref bytes);
@@ -146,7 +147,11 @@ public sealed class PictureDecoder : IDisposable
     {
         foreach (var file in queue.GetConsumingEnumerable())
         {
-            if (pictures.TryGetValue(file, out var lazy)) _ = lazy.Value;
+            if (pictures.TryGetValue(file, out var lazy))
+            {
+                _ = lazy.Value;
+                done.Enqueue(file);
+            }
             Interlocked.Decrement(ref pending);
         }
     }
@@ -164,6 +169,12 @@ public sealed class PictureDecoder : IDisposable
         Interlocked.Add(ref bytes, -SizeOf(lazy.Value));
         Raylib.UnloadImage(lazy.Value);
     }
+
+    /// <summary>The next picture the worker has decoded, in the order they were asked for (it may have been let go since).</summary>
+    public bool TryNextDecoded(out string file) => done.TryDequeue(out file!);
+
+    /// <summary>True when the picture is decoded and kept.</summary>
+    public bool IsKept(string file) => pictures.TryGetValue(file, out var lazy) && lazy.IsValueCreated;
 
     /// <summary>Pictures asked for and not yet decoded.</summary>
     public int Pending => Volatile.Read(ref pending);

@@ -151,11 +151,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
     }
 
-    private sealed class Entry(Texture2D texture)
+    private sealed class Entry(Texture2D texture, bool ahead)
     {
         public Texture2D Texture = texture;
         public long LastFrame;
         public double LastSeconds;
+        /// <summary>Made ahead of its first drawing; counted in <see cref="aheadBytes"/> until then.</summary>
+        public bool Ahead = ahead;
+        public long Bytes => (long)Texture.Width * Texture.Height * 4;
+    }
+
+    private long aheadBytes;
+
+    /// <summary>
+    /// Makes textures of pictures the screens have just looked up (a screen does when it is opened)
+    /// as their decoding finishes, up to about <paramref name="pixelBudget"/> pixels a frame and
+    /// <paramref name="maxAheadBytes"/> of textures not drawn yet, so that the press that shows them
+    /// does not wait for the upload. Those never drawn are released as any unused texture.
+    /// </summary>
+    public void UploadAhead(int pixelBudget, long maxAheadBytes)
+    {
+        int spent = 0;
+        while (spent < pixelBudget && aheadBytes < maxAheadBytes && decoder.TryNextDecoded(out var file))
+        {
+            if (textures.ContainsKey(file) || !decoder.IsKept(file)) continue;
+            var entry = new Entry(Upload(file, null), ahead: true) { LastFrame = frame, LastSeconds = Raylib.GetTime() };
+            textures[file] = entry;
+            aheadBytes += entry.Bytes;
+            spent += Math.Max(1, entry.Texture.Width * entry.Texture.Height);
+        }
     }
 
     /// <summary>The picture's texture, made from the decoded picture the first time it is drawn.</summary>
@@ -165,15 +189,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             // a large picture still being shrunk is left out of this frame rather than waited for
             if (!decoder.IsReady(picture.SourceFile)) return default;
-            entry = new Entry(Upload(picture.SourceFile, dest));
+            entry = new Entry(Upload(picture.SourceFile, dest), ahead: false);
             textures[picture.SourceFile] = entry;
+        }
+        if (entry.Ahead)
+        {
+            entry.Ahead = false;
+            aheadBytes -= entry.Bytes;
         }
         entry.LastFrame = frame;
         entry.LastSeconds = Raylib.GetTime();
         return entry.Texture;
     }
 
-    private Texture2D Upload(string file, RectF dest)
+    private Texture2D Upload(string file, RectF? dest)
     {
         var img = decoder.Get(file);
         Texture2D t = default;
@@ -190,7 +219,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         // Pictures are stored at the size they are drawn; one drawn at less than half of it
         // (a page zoomed out) gets mipmaps, so that it does not shimmer.
-        if (dest.W * Scale < t.Width / 2f && dest.H * Scale < t.Height / 2f)
+        if (dest is { } d && d.W * Scale < t.Width / 2f && d.H * Scale < t.Height / 2f)
         {
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
@@ -213,12 +242,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (gone == null) return;
         foreach (var file in gone)
         {
-            if (textures.Remove(file, out var e) && e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+            if (!textures.Remove(file, out var e)) continue;
+            if (e.Ahead) aheadBytes -= e.Bytes;
+            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         }
+        NativeHeap.Trim();
     }
 
     /// <summary>Textures held now (the pictures of the screens shown lately).</summary>
     public int TextureCount => textures.Count;
+
+    /// <summary>Bytes of decoded pictures kept for the screens' textures.</summary>
+    public long DecodedBytes => decoder.Bytes;
 
     /// <summary>Large pictures decoded so far (a frame drawn without one is drawn again once it is there).</summary>
     public int LargePicturesDecoded => decoder.LargeDecoded;

@@ -15,7 +15,6 @@ public sealed class MemoryActivity : Activity
     public const int Pairs = 6;
     public const int PictureCount = 19;
     private static readonly Vector2 cardSize = new(196, 196);
-    private LayoutContext ctx = null!;
 
     public override string ScreenName => "memory";
     public override string MenuLabelId => "menu.memory";
@@ -25,9 +24,8 @@ public sealed class MemoryActivity : Activity
     public SceneObject Board { get; private set; } = null!;
     public EndPanel.Parts End { get; private set; } = null!;
 
-    public override void Build(LayoutContext ctx)
+    protected override void BuildPanel(LayoutContext ctx)
     {
-        this.ctx = ctx;
         var res = ctx.Resources;
         Panel = ActivityChrome.Build(ctx, "MemoryPanel", "memory.title", "Find the pairs", Back);
         RunningTime.Build(ctx, Panel, "memory.time", () =>
@@ -75,11 +73,7 @@ public sealed class MemoryActivity : Activity
         });
     }
 
-    public override void Open()
-    {
-        Panel.SetActive(true);
-        StartGame();
-    }
+    protected override void Opened() => StartGame();
 
     private void PlayAgain() => StartGame();
 
@@ -88,7 +82,7 @@ public sealed class MemoryActivity : Activity
 
     private void StartGame()
     {
-        bestBefore = ctx.Scene.Services.Prefs.GetInt(GameManager.HighscoreKey, 0);
+        bestBefore = Context.Scene.Services.Prefs.GetInt(GameManager.HighscoreKey, 0);
         Game.StartGame();
     }
 
@@ -98,9 +92,4 @@ public sealed class MemoryActivity : Activity
         Back();
     }
 
-    public override void Back()
-    {
-        Panel.SetActive(false);
-        ctx.ShowMenu();
-    }
 }

@@ -18,7 +18,6 @@ public sealed class PairsBoardActivity : Activity
     // From its first frame step the board turns every back one step toward face down: they rest at 1.1.
     private const float BackRest = 1.1f;
 
-    private LayoutContext ctx = null!;
     private Picture? backPicture;
     private readonly Picture?[] pictures = new Picture?[11];
 
@@ -31,9 +30,8 @@ public sealed class PairsBoardActivity : Activity
     public SceneObject? Board { get; private set; }
     public EndPanel.Parts End { get; private set; } = null!;
 
-    public override void Build(LayoutContext ctx)
+    protected override void BuildPanel(LayoutContext ctx)
     {
-        this.ctx = ctx;
         var res = ctx.Resources;
         Panel = ActivityChrome.Build(ctx, "PairsPanel", "pairs20.title", "Twenty cards: find the pairs", Back);
         RunningTime.Build(ctx, Panel, "pairs20.time", Seconds, "pairs20.bestSoFar", () =>
@@ -47,14 +45,10 @@ public sealed class PairsBoardActivity : Activity
     private int Seconds()
     {
         if (Game is not { IsStarted: true } g) return 0;
-        return g.gameEnd ? g.score : (int)MathF.Floor((float)ctx.Scene.Time - g.startTime);
+        return g.gameEnd ? g.score : (int)MathF.Floor((float)Context.Scene.Time - g.startTime);
     }
 
-    public override void Open()
-    {
-        Panel.SetActive(true);
-        NewBoard();
-    }
+    protected override void Opened() => NewBoard();
 
     /// <summary>Replaces the board and its game with fresh ones.</summary>
     // The best time before this board, to tell a new best at its end (0: none yet).
@@ -62,7 +56,7 @@ public sealed class PairsBoardActivity : Activity
 
     private void NewBoard()
     {
-        var prefs = ctx.Scene.Services.Prefs;
+        var prefs = Context.Scene.Services.Prefs;
         bestBefore = prefs.HasKey(GameManager1.HighscoreKey) ? prefs.GetInt(GameManager1.HighscoreKey, 0) : 0;
         Board?.Destroy();
         End.Panel.SetActive(false);
@@ -84,7 +78,7 @@ public sealed class PairsBoardActivity : Activity
             var card = CardSlot.Build(board, "Card" + k, cardSize, BackRest, backPicture,
                 pictures[GameManager1.PairOf(k)], () =>
                 {
-                    Sounds.Play(ctx.Scene, Cue.Flip);
+                    Sounds.Play(Context.Scene, Cue.Flip);
                     game.Rotate(number);
                 });
             card.Back.LocalScale = Vector3.One;
@@ -99,12 +93,10 @@ public sealed class PairsBoardActivity : Activity
 
     private void Close() => Back();
 
-    public override void Back()
+    protected override void Left()
     {
-        Panel.SetActive(false);
         Board?.Destroy();
         Board = null;
         Game = null;
-        ctx.ShowMenu();
     }
 }

@@ -24,7 +24,6 @@ public sealed class ComicsActivity : Activity
     /// <summary>Where the comic is drawn on the reference screen.</summary>
     public static readonly RectF View = new(358, 112, 564, 672);
 
-    private LayoutContext ctx = null!;
 
     /// <summary>How many times its fit a picture may be drawn at: a comic page up to the pinch zoom's limit, any other picture once.</summary>
     public static float PictureZoomLimit(string picturePath) =>
@@ -39,9 +38,8 @@ public sealed class ComicsActivity : Activity
     public ZoomInZoomOut Zoom { get; private set; } = null!;
     public ComicPan Pan { get; private set; } = null!;
 
-    public override void Build(LayoutContext ctx)
+    protected override void BuildPanel(LayoutContext ctx)
     {
-        this.ctx = ctx;
         var res = ctx.Resources;
         Panel = ActivityChrome.Build(ctx, "ComicsPanel", "comics.title", "Comics", Back);
 
@@ -95,19 +93,13 @@ public sealed class ComicsActivity : Activity
         Pan.Recentre();
     }
 
-    public override void Open()
+    protected override void Opened()
     {
-        Panel.SetActive(true);
         Camera.OrthographicSize = StartSize;
         Step(c => c.zero());
         // the other pages, looked up ahead so that the desktop decodes them before they are turned to
         for (int n = 1; n <= Comics.imageCount; n++)
-            ctx.Resources.LoadPicture(Comics.PagePicture(n, Comics.english && !Comics.armenian));
+            Context.Resources.LoadPicture(Comics.PagePicture(n, Comics.english && !Comics.armenian));
     }
 
-    public override void Back()
-    {
-        Panel.SetActive(false);
-        ctx.ShowMenu();
-    }
 }

@@ -15,7 +15,6 @@ public sealed class GalleryActivity : Activity
     public static readonly Vector2 ThumbSize = new(200, 140);
     public static readonly Vector2 DetailSize = new(720, 504);
 
-    private LayoutContext ctx = null!;
 
     public override string ScreenName => "gallery";
     public override string MenuLabelId => "menu.gallery";
@@ -24,9 +23,8 @@ public sealed class GalleryActivity : Activity
     public Gallery Gallery { get; private set; } = null!;
     public SceneObject Details { get; private set; } = null!;
 
-    public override void Build(LayoutContext ctx)
+    protected override void BuildPanel(LayoutContext ctx)
     {
-        this.ctx = ctx;
         Panel = ActivityChrome.Build(ctx, "GalleryPanel", "gallery.title", "Picture gallery", Back);
         var hint = Ui.Label(Panel, "Hint", "Press a picture to see it big", 28, 1100, 40, Theme.InkSoft);
         hint.Owner.At(0, 280);
@@ -80,12 +78,5 @@ public sealed class GalleryActivity : Activity
 
     private void CloseDetails() => Details.SetActive(false);
 
-    public override void Open() => Panel.SetActive(true);
-
-    public override void Back()
-    {
-        Details.SetActive(false);
-        Panel.SetActive(false);
-        ctx.ShowMenu();
-    }
+    protected override void Leaving() => Details.SetActive(false);
 }

@@ -47,7 +47,6 @@ public sealed class PuzzleActivity : Activity
     // half a cut piece's picture and a little air, in layout pixels
     private const float Reach = CutPieceSpan * PieceSize / 2 + 6;
 
-    private LayoutContext ctx = null!;
     private readonly List<Button> choices = [];
     private readonly PuzzleScatter scatter = new();
     private SceneObject header = null!;
@@ -75,9 +74,8 @@ public sealed class PuzzleActivity : Activity
     /// <summary>A puzzle is being played or has been completed (the choice has folded away at least once).</summary>
     public bool HasPuzzle { get; private set; }
 
-    public override void Build(LayoutContext ctx)
+    protected override void BuildPanel(LayoutContext ctx)
     {
-        this.ctx = ctx;
         var res = ctx.Resources;
         Panel = ActivityChrome.Build(ctx, "PuzzlePanel", "puzzle.title", "Jigsaw puzzle", Back);
         header = Panel.Child("Header")!;
@@ -274,7 +272,7 @@ public sealed class PuzzleActivity : Activity
         var badge = Ui.Panel(card, name, 320, 120, colour.WithAlpha(0.16f), 20, colour).At(x, -128);
         var label = Ui.Label(badge, "Caption", caption, 24, 300, 40, Theme.Ink);
         label.Owner.At(0, 32);
-        ctx.Slot(captionId, label);
+        Context.Slot(captionId, label);
         var number = Ui.Label(badge, numberName, "", 52, 300, 64, colour.Scaled(0.8f));
         number.Owner.At(0, -20);
     }
@@ -288,7 +286,7 @@ public sealed class PuzzleActivity : Activity
         ShowPuzzleControls(true);
         Preview.SetActive(true);
         string id = number.ToString(CultureInfo.InvariantCulture);
-        var res = ctx.Resources;
+        var res = Context.Resources;
         var whole = res.LoadPicture("images/" + id);
         var image = Preview.Child("Picture")!.GetComponent<Image>()!;
         image.Sprite = whole == null ? null : Sprite.Whole(whole);
@@ -306,7 +304,7 @@ public sealed class PuzzleActivity : Activity
             plate.Color = chosen ? Theme.Gold : Theme.Parchment;
             plate.BorderColor = chosen ? Theme.Terracotta : Theme.Parchment.Scaled(0.75f);
         }
-        bestBefore = ctx.Scene.Services.Prefs.GetInt(PuzzelController.BestTimeKey, 0);
+        bestBefore = Context.Scene.Services.Prefs.GetInt(PuzzelController.BestTimeKey, 0);
         Puzzle.imageSelect(number);
         Glow.sort = Puzzle.sort?.Child("sort");
     }
@@ -315,7 +313,7 @@ public sealed class PuzzleActivity : Activity
     // (a whole picture from another folder than the board) gets its whole picture faded instead.
     private void SetBoard(string id, Picture? whole)
     {
-        var board = ctx.Resources.LoadPicture(id + "/board");
+        var board = Context.Resources.LoadPicture(id + "/board");
         var ghost = Frame.Child("Ghost")!.GetComponent<Image>()!;
         if (board != null && whole != null && SameFolder(board, id + "/board", whole, "images/" + id))
         {
@@ -380,24 +378,24 @@ public sealed class PuzzleActivity : Activity
     private void UsePuzzleWorld(bool on)
     {
         float k = on ? PixelsPerUnit : 1;
-        if (ctx.Scene.MainCamera is { } camera) camera.OrthographicSize = ctx.Scene.ReferenceSize.Y / 2 / k;
-        ctx.Canvas.LocalScale = new Vector3(1 / k, 1 / k, 1);
+        if (Context.Scene.MainCamera is { } camera) camera.OrthographicSize = Context.Scene.ReferenceSize.Y / 2 / k;
+        Context.Canvas.LocalScale = new Vector3(1 / k, 1 / k, 1);
     }
 
-    public override void Open()
+    protected override void BeforeOpen() => UsePuzzleWorld(true);
+
+    protected override void Opened()
     {
-        UsePuzzleWorld(true);
-        Panel.SetActive(true);
         // Every piece of every picture is looked up now: the desktop decodes a picture in the
         // background from its first look-up, so the choice finds them ready to draw.
-        var res = ctx.Resources;
+        var res = Context.Resources;
         for (int n = 0; n < Pictures; n++)
             for (int i = 0; i < PuzzelController.PieceCount; i++)
                 res.LoadPicture(n.ToString(CultureInfo.InvariantCulture) + "/" + i.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Leaves the screen; the next visit starts from the picture choice.</summary>
-    public override void Back()
+    protected override void Leaving()
     {
         EndPanel.SetActive(false);
         Frame.SetActive(false);
@@ -413,8 +411,7 @@ public sealed class PuzzleActivity : Activity
             plate.Color = Theme.Parchment;
             plate.BorderColor = Theme.Parchment.Scaled(0.75f);
         }
-        Panel.SetActive(false);
-        UsePuzzleWorld(false);
-        ctx.ShowMenu();
     }
+
+    protected override void Left() => UsePuzzleWorld(false);
 }

@@ -11,7 +11,6 @@ namespace Karvelon.Quiz;
 /// </summary>
 public sealed class IllustratedQuizActivity : Activity
 {
-    private LayoutContext ctx = null!;
 
     public override string ScreenName => "illustrated-quiz";
     public override string MenuLabelId => "menu.illustrated";
@@ -19,9 +18,8 @@ public sealed class IllustratedQuizActivity : Activity
 
     public QuestionFromEpos Screen { get; private set; } = null!;
 
-    public override void Build(LayoutContext ctx)
+    protected override void BuildPanel(LayoutContext ctx)
     {
-        this.ctx = ctx;
         Panel = ActivityChrome.Build(ctx, QuestionFromEpos.ScreenObject, "iquiz.title", "Picture quiz", Back);
         var header = Panel.Child("Header")!;
 
@@ -73,12 +71,9 @@ public sealed class IllustratedQuizActivity : Activity
         progress.Screen = Screen;
     }
 
-    public override void Open()
-    {
-        QuizLayout.HideOtherAnswerScreens(ctx, Panel);
-        Panel.SetActive(true);
-        NewGame();
-    }
+    protected override void BeforeOpen() => QuizLayout.HideOtherAnswerScreens(Context, Panel);
+
+    protected override void Opened() => NewGame();
 
     /// <summary>
     /// Opening and the end card's play-again control: a fresh game from the prompt. A picture still
@@ -105,17 +100,12 @@ public sealed class IllustratedQuizActivity : Activity
         // Looking the question's picture up now lets it be decoded in the background while the
         // player reads, so a wrong answer or the book shows it without a stall.
         if (Screen.count > 0)
-            ctx.Resources.LoadPicture("image/" + Screen.numberSoal.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Context.Resources.LoadPicture("image/" + Screen.numberSoal.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void ClosePicture() => Screen.error.SetActive(false);
 
-    public override void Back()
-    {
-        Screen.back();
-        Panel.SetActive(false);
-        ctx.ShowMenu();
-    }
+    protected override void Leaving() => Screen.back();
 }
 
 /// <summary>Shows how many questions of the game have been asked, as "n / 15".</summary>

@@ -11,7 +11,6 @@ namespace Karvelon.Quiz;
 /// </summary>
 public sealed class QuizActivity : Activity
 {
-    private LayoutContext ctx = null!;
     private Label endScore = null!;
 
     public override string ScreenName => "quiz";
@@ -21,9 +20,8 @@ public sealed class QuizActivity : Activity
     public EposQuestion Screen { get; private set; } = null!;
     public Soal Soal { get; private set; } = null!;
 
-    public override void Build(LayoutContext ctx)
+    protected override void BuildPanel(LayoutContext ctx)
     {
-        this.ctx = ctx;
         Panel = ActivityChrome.Build(ctx, EposQuestion.ScreenObject, "quiz.title", "Epic quiz", Back);
         var header = Panel.Child("Header")!;
 
@@ -62,12 +60,9 @@ public sealed class QuizActivity : Activity
         Soal = ctx.Canvas.AddChild("Soal").Add(new Soal());
     }
 
-    public override void Open()
-    {
-        QuizLayout.HideOtherAnswerScreens(ctx, Panel);
-        Panel.SetActive(true);
-        NewGame();
-    }
+    protected override void BeforeOpen() => QuizLayout.HideOtherAnswerScreens(Context, Panel);
+
+    protected override void Opened() => NewGame();
 
     /// <summary>Opening and the end card's play-again control: a fresh game from the prompt.</summary>
     public void NewGame()
@@ -84,10 +79,5 @@ public sealed class QuizActivity : Activity
         endScore.Text = Screen.scoreText.Text;
     }
 
-    public override void Back()
-    {
-        Screen.back();
-        Panel.SetActive(false);
-        ctx.ShowMenu();
-    }
+    protected override void Leaving() => Screen.back();
 }

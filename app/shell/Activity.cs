@@ -17,18 +17,48 @@ public abstract class Activity
     /// <summary>Picture path of the menu icon.</summary>
     public abstract string Icon { get; }
 
-    /// <summary>The panel this activity shows; set by <see cref="Build"/>.</summary>
+    /// <summary>The panel this activity shows; set by <see cref="BuildPanel"/>.</summary>
     public SceneObject Panel { get; protected set; } = null!;
 
     public bool IsOpen => Panel is { ActiveSelf: true, IsDestroyed: false };
 
-    public abstract void Build(LayoutContext ctx);
+    /// <summary>The layout this activity is built into; set by <see cref="Build"/>.</summary>
+    protected LayoutContext Context { get; private set; } = null!;
+
+    /// <summary>Builds the activity's panel (hidden) into the layout.</summary>
+    public void Build(LayoutContext ctx)
+    {
+        Context = ctx;
+        BuildPanel(ctx);
+    }
+
+    protected abstract void BuildPanel(LayoutContext ctx);
 
     /// <summary>Shows the panel and starts a game, as the menu button does.</summary>
-    public abstract void Open();
+    public void Open()
+    {
+        BeforeOpen();
+        Panel.SetActive(true);
+        Opened();
+    }
 
-    /// <summary>Leaves the activity, as its back control does.</summary>
-    public abstract void Back();
+    /// <summary>Leaves the activity, as its back control does: its own back step, the panel hidden, the menu shown.</summary>
+    public void Back()
+    {
+        Leaving();
+        Panel.SetActive(false);
+        Left();
+        Context.ShowMenu();
+    }
+
+    /// <summary>Runs before the panel shows.</summary>
+    protected virtual void BeforeOpen() { }
+    /// <summary>Runs once the panel shows: a new game starts here.</summary>
+    protected virtual void Opened() { }
+    /// <summary>Runs while the panel still shows, before it hides.</summary>
+    protected virtual void Leaving() { }
+    /// <summary>Runs once the panel is hidden, before the menu shows.</summary>
+    protected virtual void Left() { }
 }
 
 /// <summary>What an activity's layout builder gets: the scene, the canvas to build under, and the label slots.</summary>

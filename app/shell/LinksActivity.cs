@@ -6,16 +6,14 @@ namespace Karvelon.Shell;
 /// <summary>The reference page: fourteen captioned buttons bound to <see cref="Link.goToLink"/>, a line on what a press does, and the art credits.</summary>
 public sealed class LinksActivity : Activity
 {
-    private LayoutContext ctx = null!;
 
     public override string ScreenName => "links";
     public override string MenuLabelId => "menu.links";
     public override string Icon => "ui/icon-links";
     public Link Link { get; private set; } = null!;
 
-    public override void Build(LayoutContext ctx)
+    protected override void BuildPanel(LayoutContext ctx)
     {
-        this.ctx = ctx;
         Panel = ActivityChrome.Build(ctx, "LinksPanel", "links.title", "Read and watch more", Back);
         Link = Panel.Add(new Link { table = Link.LoadTable(ctx.Resources, ctx.Scene.Services.Log) });
 
@@ -43,14 +41,4 @@ public sealed class LinksActivity : Activity
         version.Owner.At(0, -384);
     }
 
-    public override void Open()
-    {
-        Panel.SetActive(true);
-    }
-
-    public override void Back()
-    {
-        Panel.SetActive(false);
-        ctx.ShowMenu();
-    }
 }

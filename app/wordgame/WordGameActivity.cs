@@ -5,33 +5,28 @@ namespace Karvelon.WordGame;
 /// <summary>The word game in the menu: opening it shows the panel and enters a game; leaving it clears the board.</summary>
 public sealed class WordGameActivity : Activity
 {
-    private LayoutContext ctx = null!;
 
     public override string ScreenName => "word-game";
     public override string MenuLabelId => "menu.words";
     public override string Icon => "ui/icon-words";
     public WardGame Game { get; private set; } = null!;
 
-    public override void Build(LayoutContext ctx)
+    protected override void BuildPanel(LayoutContext ctx)
     {
-        this.ctx = ctx;
         Panel = ActivityChrome.Build(ctx, "WorldGame", "words.title", "Find the missing words", Back);
         Game = WordGameLayout.Build(ctx, Panel, PlayAgain, Back);
     }
 
-    public override void Open()
+    protected override void Opened()
     {
-        Panel.SetActive(true);
         Game.EnsureStarted();
         Game.EnterGame();
     }
 
-    public override void Back()
+    protected override void Leaving()
     {
         Game.back();
         Game.gameOverPanel?.SetActive(false);
-        Panel.SetActive(false);
-        ctx.ShowMenu();
     }
 
     /// <summary>The end panel's "play again": closes the panel and enters a new game.</summary>

@@ -87,6 +87,7 @@ public static class WordGameLayout
         banner.EndPanel = game.gameOverPanel;
 
         panel.Add(new BackspaceClears { Clear = clear });
+        panel.Add(new TypedLetters { Tiles = letters });
         return game;
     }
 

@@ -32,14 +32,24 @@ public static class XInput
     /// <summary>Presses and releases a key with no time between (an X keysym name such as Return or Escape).</summary>
     public static void Tap(string window, Vector2 pointerAt, string keysym) => Check(Run(Over(window, pointerAt, "keydown", keysym, "keyup", keysym)));
 
+    /// <summary>Types text as a keyboard would, with the keys of the display's layout.</summary>
+    public static void Type(string window, Vector2 pointerAt, string text) => Check(Run(Over(window, pointerAt, "type", text)));
+
+    /// <summary>Switches the display's keyboard layout (an X keyboard layout name such as "am" or "us").</summary>
+    public static void Layout(string layout) => Check(Tool("setxkbmap", "-layout", layout));
+
+    public static bool CanSwitchLayout => Tool("setxkbmap", "-query").Code == 0;
+
     private static void Check((int Code, string Output) r)
     {
         if (r.Code != 0) throw new InvalidOperationException("xdotool failed: " + r.Output);
     }
 
-    private static (int Code, string Output) Run(params string[] args)
+    private static (int Code, string Output) Run(params string[] args) => Tool("xdotool", args);
+
+    private static (int Code, string Output) Tool(string program, params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         try
         {

@@ -15,7 +15,10 @@ public sealed class LinksSheet : TeacherSheet
         $"The number of the button that opens the address, 1 to {ShellContentRules.LinkCount}.", $"Հասցեն բացող կոճակի համարը՝ 1-ից {ShellContentRules.LinkCount}։");
     private readonly SheetColumn language = new("Language", "Լեզու", ColumnUse.Plain, 12,
         "hy or en for link 1, which opens a page in the language being played; empty for the others.",
-        "hy կամ en՝ 1-ին հղման համար, որը բացում է խաղի լեզվով էջը. մյուսների համար թողեք դատարկ։", Required: false);
+        "hy կամ en՝ 1-ին հղման համար, որը բացում է խաղի լեզվով էջը. մյուսների համար թողեք դատարկ։", Required: false)
+    {
+        Choices = ["hy", "en"],
+    };
     private readonly SheetColumn address = new("Address", "Հասցե", ColumnUse.Plain, 70,
         $"The web address: https:// for links 1 to 8, http:// for 9 to {ShellContentRules.LinkCount}.",
         $"Վեբ հասցեն. https://՝ 1-8 հղումների համար, http://՝ 9-{ShellContentRules.LinkCount} հղումների համար։");

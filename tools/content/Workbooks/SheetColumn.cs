@@ -19,6 +19,9 @@ public enum ColumnUse
 /// </summary>
 public sealed record SheetColumn(string English, string Armenian, ColumnUse Use, double Width, string HelpEnglish, string HelpArmenian, bool Required = true)
 {
+    /// <summary>The values a spreadsheet program offers for the column's cells, or null for free text.</summary>
+    public IReadOnlyList<string>? Choices { get; init; }
+
     public string Heading => $"{English} / {Armenian}";
 
     /// <summary>Whether a heading as typed names this column: the whole heading, or either language's half, in any letter case.</summary>

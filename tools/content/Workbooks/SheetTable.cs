@@ -2,7 +2,7 @@ namespace Karvelon.Content.Workbooks;
 
 /// <summary>
 /// One sheet of a workbook (or one CSV file): its name and its rows in order, the first holding the
-/// column headings. <see cref="Widths"/> (in characters) are only used when writing.
+/// column headings. <see cref="Widths"/> (in characters) and <see cref="Choices"/> are only used when writing.
 /// </summary>
 public sealed class SheetTable(string name)
 {
@@ -11,6 +11,9 @@ public sealed class SheetTable(string name)
     public List<SheetRow> Rows { get; } = [];
 
     public List<double> Widths { get; } = [];
+
+    /// <summary>Columns (by index) whose cells a spreadsheet program offers as a list to choose from; only used when writing.</summary>
+    public Dictionary<int, IReadOnlyList<string>> Choices { get; } = [];
 
     /// <summary>Appends a row of texts after the last one.</summary>
     public SheetTable Add(IEnumerable<string?> texts)

@@ -32,6 +32,8 @@ public static class TeacherWorkbook
             if (rows is null) continue;
             var table = new SheetTable(sheet.Name);
             table.Widths.AddRange(sheet.Columns.Select(c => c.Width));
+            for (int c = 0; c < sheet.Columns.Count; c++)
+                if (sheet.Columns[c].Choices is { } choices) table.Choices[c] = choices;
             table.Add(sheet.Columns.Select(c => c.Heading));
             foreach (var row in rows) table.Add(row);
             tables.Add(table);

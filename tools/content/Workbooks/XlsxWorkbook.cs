@@ -16,6 +16,7 @@ public static partial class XlsxWorkbook
     private const uint HeadingStyle = 1;
     private const uint BodyStyle = 2;
     private const uint TextFormat = 49; // the built-in "@" format
+    private const long MaxCharactersInPart = 64L << 20;
 
     public static void Write(string path, IReadOnlyList<SheetTable> sheets)
     {
@@ -85,10 +86,32 @@ public static partial class XlsxWorkbook
                 data.Append(element);
             }
             worksheet.Append(data);
+            if (table.Choices.Count > 0) worksheet.Append(Validations(table));
             worksheetPart.Worksheet = worksheet;
             sheetList.Append(new Sheet { Id = workbookPart.GetIdOfPart(worksheetPart), SheetId = sheetId++, Name = table.Name });
         }
         workbookPart.AddNewPart<SharedStringTablePart>().SharedStringTable = strings.Table();
+    }
+
+    /// <summary>A drop-down list for each column with choices, below the heading; an empty cell stays allowed.</summary>
+    private static DataValidations Validations(SheetTable table)
+    {
+        var validations = new DataValidations();
+        foreach (var (column, choices) in table.Choices.OrderBy(c => c.Key))
+        {
+            string letter = SheetTable.ColumnLetter(column);
+            validations.Append(new DataValidation(new Formula1($"\"{string.Join(",", choices)}\""))
+            {
+                Type = DataValidationValues.List,
+                AllowBlank = true,
+                ShowErrorMessage = true,
+                ErrorTitle = "Karvelon",
+                Error = $"{string.Join(" or ", choices)}, or empty / {string.Join(" կամ ", choices)} կամ դատարկ",
+                SequenceOfReferences = new ListValue<StringValue> { InnerText = $"{letter}2:{letter}1048576" },
+            });
+        }
+        validations.Count = (uint)validations.ChildElements.Count;
+        return validations;
     }
 
     private const double LineHeight = 15; // points, for 11-point text
@@ -169,7 +192,9 @@ public static partial class XlsxWorkbook
         SpreadsheetDocument document;
         try
         {
-            document = SpreadsheetDocument.Open(new MemoryStream(SafeFile.ReadAllBytes(path, FileKind.Workbook), writable: false), isEditable: false);
+            // a part that unpacks to more than any teacher's sheet holds is refused, not read into memory
+            var settings = new OpenSettings { MaxCharactersInPart = MaxCharactersInPart };
+            document = SpreadsheetDocument.Open(new MemoryStream(SafeFile.ReadAllBytes(path, FileKind.Workbook), writable: false), isEditable: false, settings);
         }
         catch (Exception e) when (e is OpenXmlPackageException or FileFormatException or InvalidDataException or InvalidOperationException or ArgumentException)
         {
@@ -183,7 +208,7 @@ public static partial class XlsxWorkbook
             }
             catch (Exception e) when (e is OpenXmlPackageException or FileFormatException or InvalidDataException or System.Xml.XmlException or InvalidOperationException)
             {
-                throw new SheetFileException($"is damaged and cannot be read ({e.Message}): open it in your spreadsheet program and save it again as \"Excel Workbook (.xlsx)\"", e);
+                throw new SheetFileException($"is damaged or too large to read ({e.Message}): open it in your spreadsheet program and save it again as \"Excel Workbook (.xlsx)\"", e);
             }
         }
     }
