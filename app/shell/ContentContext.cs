@@ -187,6 +187,10 @@ public sealed class ContentContext
         return false;
     }
 
+    /// <summary>Whether a file lies at "pictures/&lt;picture&gt;.png", in the content folder or one it falls back to (only when pictures are checked).</summary>
+    public bool HasPicture(string picture) =>
+        CheckPictures && Locate("pictures", picture + ".png") is string path && File.Exists(path);
+
     /// <summary>Reports the picture "pictures/&lt;picture&gt;.png" when it is missing or not a PNG file.</summary>
     public void Picture(string picture, string entry)
     {
