@@ -54,7 +54,7 @@ Result Measure(string label, bool fourThreads, params string[] mode)
     loads.Add($"{label,-26} {before}");
     Console.Error.Write(".");
     var line = output.Split('\n').LastOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal))
-        ?? throw new InvalidOperationException($"{label} printed no result:\n{output}\n{err.Result}");
+        ?? throw new InvalidOperationException($"{label} printed no result (exit code {p.ExitCode}):\n{output}\n{err.Result}");
     return JsonSerializer.Deserialize<Result>(line["RESULT ".Length..])!;
 }
 

@@ -386,12 +386,16 @@ public sealed class PuzzleActivity : Activity
 
     protected override void Opened()
     {
-        // Every piece of every picture is looked up now: the desktop decodes a picture in the
-        // background from its first look-up, so the choice finds them ready to draw.
+        // Every piece and board of every picture is looked up now: the desktop decodes a picture
+        // in the background from its first look-up, so the choice finds them ready to draw.
         var res = Context.Resources;
         for (int n = 0; n < Pictures; n++)
+        {
+            string id = n.ToString(CultureInfo.InvariantCulture);
             for (int i = 0; i < PuzzelController.PieceCount; i++)
-                res.LoadPicture(n.ToString(CultureInfo.InvariantCulture) + "/" + i.ToString(CultureInfo.InvariantCulture));
+                res.LoadPicture(id + "/" + i.ToString(CultureInfo.InvariantCulture));
+            res.LoadPicture(id + "/board");
+        }
     }
 
     /// <summary>Leaves the screen; the next visit starts from the picture choice.</summary>

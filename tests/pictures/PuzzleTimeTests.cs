@@ -191,15 +191,16 @@ public sealed class PuzzleSetUpTests : IDisposable
     }
 
     [Fact]
-    public void OpeningThePuzzleLooksUpEveryPieceOfEveryPictureAhead()
+    public void OpeningThePuzzleLooksUpEveryPieceAndBoardOfEveryPictureAhead()
     {
         using var game = new PictureGame(content);
         var resources = (Karvelon.Platform.Hosting.FolderResources)game.Host.Services.Resources;
         var looked = new List<string>();
         resources.PictureLoaded = p => looked.Add(p.Path);
         game.Layout.Open(game.Puzzle);
-        Assert.Equal(PuzzleActivity.Pictures * 35, looked.Count(p => char.IsDigit(p[0])));
+        Assert.Equal(PuzzleActivity.Pictures * 35, looked.Count(p => char.IsDigit(p[0]) && !p.EndsWith("/board")));
         Assert.Contains("3/34", looked);
+        Assert.Contains("3/board", looked);
     }
 
     [Fact]

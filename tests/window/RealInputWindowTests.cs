@@ -29,6 +29,8 @@ public sealed class RealInputWindowTests(WindowFixture window)
         Click(x, "Open quiz", until: () => Shown("QuestionForEpos/Next"));
         Click(x, "QuestionForEpos/Next", until: () => Shown("JawabanBener"));
         Assert.False(Shown("QuestionForEpos/Next"));
+        window.Key(Karvelon.Platform.Input.Key.Tab); // the focus went to the first answer; a key shows it
+        window.Shot("quiz-focus-on-first-answer");
         Click(x, "JawabanBener", until: () => Shown("QuestionForEpos/Next")); // answered: forward shows again
 
         window.Invoke(() =>

@@ -36,14 +36,14 @@ public static class Comics
     [
         [
             Wide(0, 0.3f, S(SceneKind.DawnMeadow, V(1)), below: true),
-            Left(0.3f, 0.38f, S(SceneKind.DawnMeadow, SceneOptions.With("no-seed", "nareh")), At(0.43f, 0.8f)),
-            Right(0.3f, 0.38f, S(SceneKind.DawnMeadow, V(2, Light.Day, "people")), below: true),
+            Left(0.3f, 0.38f, Framing.Closer(1.6f, 0.45f, 0.9f, S(SceneKind.DawnMeadow, SceneOptions.With("no-seed", "nareh"))), At(0.4f, 0.62f)),
+            Right(0.3f, 0.38f, Framing.Closer(1.7f, 0.6f, 0.85f, S(SceneKind.DawnMeadow, V(2, Light.Day, "people")))),
             Wide(0.68f, 0.32f, S(SceneKind.Gates, SceneOptions.With("people"))),
         ],
         [
-            Wide(0, 0.34f, S(SceneKind.FluteCranes, V(1))),
+            Wide(0, 0.34f, Framing.Closer(1.5f, 0.4f, 0.85f, S(SceneKind.FluteCranes, V(1)))),
             Wide(0.34f, 0.33f, S(SceneKind.FluteCranes, V(2, Light.Dawn)), At(0.3f, 0.66f)),
-            Wide(0.67f, 0.33f, S(SceneKind.FluteCranes, SceneOptions.With("hundred")), below: true),
+            Wide(0.67f, 0.33f, S(SceneKind.FluteCranes, SceneOptions.With("hundred"))),
         ],
         [
             Wide(0, 0.3f, S(SceneKind.GiantMountain, SceneOptions.With("footprints"))),
@@ -71,7 +71,7 @@ public static class Comics
         ],
         [
             Wide(0, 0.3f, S(SceneKind.LanternsLake, V(1, Light.Dusk))),
-            Wide(0.3f, 0.36f, S(SceneKind.LanternsLake)),
+            Wide(0.3f, 0.36f, Framing.Closer(1.4f, 0.2f, 0.8f, S(SceneKind.LanternsLake))),
             Left(0.66f, 0.34f, S(SceneKind.LanternsLake, SceneOptions.With("spring", "no-ice")), below: true),
             Right(0.66f, 0.34f, S(SceneKind.WhiteCity, new SceneOptions { Light = Light.Dawn, Variant = 1 }), below: true),
         ],
