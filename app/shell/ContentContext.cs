@@ -5,16 +5,6 @@ using Karvelon.Platform.Text;
 
 namespace Karvelon.Shell;
 
-/// <summary>Which language a text is written in; it decides which characters the text may hold.</summary>
-public enum TextLanguage
-{
-    Armenian,
-    English,
-}
-
-/// <summary>A list of one text resource: the resource's name, the list's key and how to take it from the record.</summary>
-public sealed record ListRef<T>(string Resource, string List, Func<DataDAO, List<T>?> Select);
-
 /// <summary>
 /// What the content rules see: the assets folder, loading of resources with their faults reported
 /// once however many rules read them, and the checks that several subsystems share.
