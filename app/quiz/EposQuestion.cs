@@ -77,6 +77,7 @@ public sealed class EposQuestion : QuizScreen
     /// <summary>A new game: the prompt in the current language, neutral marks, a new question order.</summary>
     public void collor()
     {
+        TakeWaitingQuestions();
         count = 0;
         next.SetActive(true);
         endButton.SetActive(false);

@@ -94,6 +94,7 @@ public sealed class QuestionFromEpos : QuizScreen
     /// <summary>A new game: the prompt in the current language and a new question order.</summary>
     public void collor()
     {
+        TakeWaitingQuestions();
         CopyFlags();
         if (armenian) QuizKit.SetLabel(Scene, QuestionHolder, QuizTexts.PromptArm);
         if (english) QuizKit.SetLabel(Scene, QuestionHolder, QuizTexts.PromptEng);

@@ -98,9 +98,30 @@ public abstract class QuizScreen : Component
             Log.Warn($"{LogName}: the English questions are not loaded, so the fetched Armenian ones are not used");
             yield break;
         }
+        if (count > 0)
+        {
+            // numbers drawn for this game point into the bank it began with: a new bank now would
+            // repeat or swap questions within the game, so the file waits for the next one
+            waiting = (text, record, download.Url);
+            Log.Debug($"{LogName}: the question file from {download.Url} arrived during a game; its questions are used from the next game on");
+            yield break;
+        }
         jsonString = text;
         myObject = record;
         getStart();
         Log.Debug($"{LogName}: the Armenian questions now come from {download.Url} ({record.data!.Count} questions)");
+    }
+
+    private (string Text, DataDAO Record, string Url)? waiting;
+
+    /// <summary>At the start of a game: the question file that arrived during the last one, if any, becomes the Armenian bank.</summary>
+    protected void TakeWaitingQuestions()
+    {
+        if (waiting is not var (text, record, url)) return;
+        waiting = null;
+        jsonString = text;
+        myObject = record;
+        TakeBanks();
+        Log.Debug($"{LogName}: the Armenian questions now come from {url} ({record.data!.Count} questions)");
     }
 }

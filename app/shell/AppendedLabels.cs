@@ -20,7 +20,7 @@ public static class AppendedLabels
         "memory.bestSoFar", "memory.newBest", "pairs20.bestSoFar", "pairs20.newBest", "puzzle.newBest", "puzzle.menu",
         "iquiz.scoreRule",
         // feedback: how to play each activity
-        "howto.quiz", "howto.iquiz", "howto.memory", "howto.pairs20", "howto.puzzle", "howto.gallery", "howto.comics", "howto.links",
+        "howto.quiz", "howto.iquiz", "howto.memory", "howto.pairs20",
         // feedback: the jigsaw's best time while playing
         "puzzle.bestSoFar",
     ];

@@ -14,7 +14,11 @@ public sealed class HowToPlay : Component
     public const double ShowSeconds = 12;
     public const string CloseMark = "\u2715";
 
-    /// <summary>Each activity's line by its screen name: the label id, the English text, and where the tip sits (x, width).</summary>
+    /// <summary>
+    /// Each activity's line by its screen name: the label id, the English text, and where the tip
+    /// sits (x, width). The word game, the jigsaw, the gallery, the comics and the links page say how
+    /// they work on the page itself, where it stays in view.
+    /// </summary>
     public static readonly IReadOnlyDictionary<string, (string Id, string English, float X, float Width)> Lines =
         new Dictionary<string, (string, string, float, float)>
         {
@@ -22,10 +26,6 @@ public sealed class HowToPlay : Component
             ["illustrated-quiz"] = ("howto.iquiz", "Press Forward, choose an answer; the book shows the picture for a point.", 60, 480),
             ["memory"] = ("howto.memory", "Turn two cards over: find every pair as quickly as you can!", 0, 620),
             ["pairs20"] = ("howto.pairs20", "Turn a card, then find its twin: clear the board as quickly as you can!", 0, 620),
-            ["puzzle"] = ("howto.puzzle", "Choose a picture, then drag each piece onto its place.", 0, 620),
-            ["gallery"] = ("howto.gallery", "Press a picture to see it big with its title and author.", 0, 620),
-            ["comics"] = ("howto.comics", "Turn the pages with the arrows; zoom with the wheel or two fingers.", 0, 620),
-            ["links"] = ("howto.links", "Press a button to open its page and read or watch more.", 0, 620),
         };
 
     public Label Text = null!;

@@ -49,8 +49,12 @@ public sealed class HttpDownloads : IHttp, IDisposable
 {
     private readonly HttpClient client;
 
-    public HttpDownloads(TimeSpan? deadline = null, long maxBytes = 4 * 1024 * 1024, int maxRedirects = 3)
+    private readonly ILog? log;
+
+    /// <param name="log">where a download that fails in an unforeseen way is reported (every failure completes the download)</param>
+    public HttpDownloads(TimeSpan? deadline = null, long maxBytes = 4 * 1024 * 1024, int maxRedirects = 3, ILog? log = null)
     {
+        this.log = log;
         Deadline = deadline ?? TimeSpan.FromSeconds(10);
         MaxBytes = maxBytes;
         client = new HttpClient(new SocketsHttpHandler
@@ -129,6 +133,12 @@ public sealed class HttpDownloads : IHttp, IDisposable
         catch (Exception ex) when (ex is HttpRequestException or IOException)
         {
             d.Complete(null, $"the download failed: {ex.Message}", status);
+        }
+        catch (Exception ex)
+        {
+            // whatever else goes wrong, the routine waiting for the download must resume
+            log?.Error($"download {uri} failed unexpectedly", ex);
+            d.Complete(null, $"the download failed: {ex.GetType().Name}: {ex.Message}", status);
         }
     }
 

@@ -38,7 +38,7 @@ public sealed class ServiceFactory
             Random = Random,
             Resources = resources,
             Prefs = new FilePreferences(Path.Combine(DataFolder, "prefs.json"), Log),
-            Http = new HttpDownloads(HttpDeadline, HttpMaxBytes),
+            Http = new HttpDownloads(HttpDeadline, HttpMaxBytes, log: Log),
             Browser = Browser,
             Audio = Audio?.Invoke(resources) ?? new SilentAudio(),
             Display = new DisplayState(),

@@ -14,9 +14,9 @@ public abstract class MonkeyRun(ITestOutputHelper output)
 {
     protected const int Events = 10_000;
 
-    protected void Run(int seed)
+    protected void Run(int seed, string? contentDir = null)
     {
-        using var game = new TestGame(seed);
+        using var game = new TestGame(seed, contentDir);
         var host = game.Host;
         var rnd = new Random(seed);
         var screens = game.Layout.Activities.Select(a => a.ScreenName).Append("menu").ToArray();
@@ -152,3 +152,38 @@ public sealed class MonkeySeed1(ITestOutputHelper o) : MonkeyRun(o) { [Fact] pub
 public sealed class MonkeySeed2(ITestOutputHelper o) : MonkeyRun(o) { [Fact] public void Seed2() => Run(20261223); }
 public sealed class MonkeySeed3(ITestOutputHelper o) : MonkeyRun(o) { [Fact] public void Seed3() => Run(777); }
 public sealed class MonkeySeed4(ITestOutputHelper o) : MonkeyRun(o) { [Fact] public void Seed4() => Run(4242); }
+
+/// <summary>The same run over a teacher's folder in which every kind of file is broken in its own way.</summary>
+public sealed class MonkeyDamagedTeacherFolder(ITestOutputHelper o) : MonkeyRun(o), IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("karvelon-monkey-teacher").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Seed5()
+    {
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        byte[] Packaged(string relative) => File.ReadAllBytes(Path.Combine(assets, relative));
+        var damage = new (string File, string Kind)[]
+        {
+            ("resources/data.json", "truncated"),
+            ("resources/dataQEng.json", "symlink loop"),
+            ("resources/data1.json", "directory"),
+            ("resources/links.json", "pipe"),
+            ("resources/WordQuestionDataARM.json", "device"),
+            ("resources/galleryDataArm.json", "not UTF-8"),
+            ("resources/dataEng.json", "too large"),
+            ("pictures/photo/2.png", "pipe"),
+            ("pictures/photo/5.png", "truncated"),
+            ("pictures/comixImage/1.png", "symlink loop"),
+            ("pictures/image/4.png", "directory"),
+        };
+        foreach (var (file, kind) in damage)
+            Robustness.SpecialFiles.Make(kind, Path.Combine(dir, file), Packaged(file));
+        Run(5, dir);
+    }
+}

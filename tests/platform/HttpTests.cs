@@ -75,4 +75,16 @@ public sealed class HttpTests : IDisposable
         Assert.True(d.IsDone);
         Assert.False(d.Succeeded);
     }
+
+    [Fact]
+    public void AnUnforeseenFailureStillCompletesTheDownloadAndIsLogged()
+    {
+        var log = new DebugLog();
+        var http = new HttpDownloads(TimeSpan.FromSeconds(3), log: log);
+        http.Dispose(); // as when the game closes while a download is starting
+        var d = Wait(http.Get(prefix + "ok"));
+        Assert.False(d.Succeeded);
+        Assert.Contains("ObjectDisposedException", d.Error);
+        Assert.Contains(log.Lines, l => l.StartsWith("error download", StringComparison.Ordinal) && l.Contains("ok", StringComparison.Ordinal));
+    }
 }

@@ -129,4 +129,46 @@ public sealed class QuestionFetchTests(QuestionServer server) : IClassFixture<Qu
         var fromEnv = GameOptions.Parse([], name => name == "KARVELON_QUESTION_SERVER" ? "http://b.example" : null);
         Assert.Equal("http://b.example/Karvelon/data.json", QuestionFetch.Url(fromEnv.Settings()));
     }
+
+    /// <summary>
+    /// The file may take the whole deadline and arrive while a game is under way: that game keeps
+    /// the questions it began with, and never shows one twice; the next game asks the fetched ones.
+    /// </summary>
+    [Theory]
+    [InlineData("held20", "quiz", EposQuestion.QuestionsPerGame)]
+    [InlineData("held60", "illustrated-quiz", QuestionFromEpos.QuestionsPerGame)]
+    public void AFileArrivingMidGameWaitsForTheNextGame(string route, string screen, int perGame)
+    {
+        server.Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var g = Start(route, screen, deadlineSeconds: 10);
+        var (s, arm, _, _) = ScreenOf(g, screen);
+        string panel = screen == "quiz" ? EposQuestion.ScreenObject : QuestionFromEpos.ScreenObject;
+        var shown = new List<string>();
+        void Ask()
+        {
+            g.Press(panel + "/Next");
+            g.Host.Frame();
+            shown.Add(g.QuestionText(panel));
+            g.Answer(right: true);
+        }
+
+        for (int k = 0; k < 3; k++) Ask();
+        server.Release.SetResult();
+        WaitForFetch(g, s);
+        for (int k = 3; k < perGame; k++) Ask();
+
+        Assert.Equal(perGame, shown.Distinct().Count());
+        Assert.All(shown, q => Assert.StartsWith("hy question", q));
+        Assert.StartsWith("hy question", arm()![0].question);
+        Assert.Contains(g.Host.Log.Lines, l => l.Contains("arrived during a game", StringComparison.Ordinal));
+
+        // the game is ended, and the next one (as the end card's play-again control starts it) asks the fetched questions
+        g.Host.Frame();
+        g.Press(panel + "/Finish");
+        if (screen == "quiz") g.QuizActivity.NewGame();
+        else g.IllustratedActivity.NewGame();
+        Ask();
+        Assert.StartsWith("web question", arm()![0].question);
+        Assert.StartsWith("web question", shown[^1]);
+    }
 }

@@ -15,6 +15,9 @@ public sealed class QuestionServer : LoopbackServer
 
     public ConcurrentQueue<string> Requests { get; } = new();
 
+    /// <summary>The routes "held20" and "held60" answer (with a good file) only once this is set.</summary>
+    public TaskCompletionSource Release { get; set; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     /// <summary>The base URL a quiz is given for a route (the file path is added by the game).</summary>
     public string Server(string route) => Prefix + route;
 
@@ -40,6 +43,10 @@ public sealed class QuestionServer : LoopbackServer
                 case "bom20": await Send(res, [.. bom, .. Encoding.UTF8.GetBytes(Fetched(20))]); break;
                 case "bom60": await Send(res, [.. bom, .. Encoding.UTF8.GetBytes(Fetched(60))]); break;
                 case "plain20": await Send(res, Encoding.UTF8.GetBytes(Fetched(20))); break;
+                case "held20" or "held60":
+                    await Release.Task.WaitAsync(Stopping.Token);
+                    await Send(res, [.. bom, .. Encoding.UTF8.GetBytes(Fetched(route == "held20" ? 20 : 60))]);
+                    break;
                 case "plain60": await Send(res, Encoding.UTF8.GetBytes(Fetched(60))); break;
                 case "few": await Send(res, [.. bom, .. Encoding.UTF8.GetBytes(Fetched(5))]); break;
                 case "nolist": await Send(res, [.. bom, .. "{\"dataEng\":[]}"u8.ToArray()]); break;
