@@ -20,6 +20,9 @@ public sealed class GalleryContentRules : IContentRules
         int count = Math.Max(MinPictures, Math.Max(arm?.Count ?? 0, eng?.Count ?? 0));
         for (int k = 0; k < count; k++)
             content.Picture($"photo/{k}", $"photo {k}");
+        // A photo past the last caption would go without its title and author line.
+        if (content.HasPicture($"photo/{count}"))
+            content.Report(ContentContext.PictureFile($"photo/{count}"), $"photo {count}", $"has no caption: the captions describe photos 0 to {count - 1}");
     }
 
     private static void CheckCaptions(ContentContext content, string resource, List<Description>? captions, TextLanguage language)

@@ -1,4 +1,3 @@
-using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Widgets;
 using Karvelon.Shell;
 
@@ -106,19 +105,4 @@ public sealed class IllustratedQuizActivity : Activity
     public void ClosePicture() => Screen.error.SetActive(false);
 
     protected override void Leaving() => Screen.back();
-}
-
-/// <summary>Shows how many questions of the game have been asked, as "n / 15".</summary>
-public sealed class QuestionCounter : Component
-{
-    public Label Label = null!;
-    public QuestionFromEpos? Screen;
-    public int Total;
-
-    protected override void Update()
-    {
-        if (Screen != null) Label.Text = CountText(Screen.count, Total);
-    }
-
-    private static string CountText(int n, int total) => $"{Math.Max(0, n)} / {total}";
 }

@@ -5,29 +5,6 @@ using Karvelon.WordGame;
 namespace Karvelon.Shell;
 
 /// <summary>
-/// One fault in the packaged content. <see cref="File"/> is relative to the assets folder
-/// ("resources/data.json", "pictures/image/3.png"); <see cref="Entry"/> names the entry at fault
-/// ("data[3]", "puzzle 2 piece 17"), or is empty when the fault is the whole file.
-/// </summary>
-/// <see cref="Pairing"/> marks a fault between the two languages of one use rather than in one file alone.
-public sealed record ContentProblem(string File, string Entry, string Message, bool Pairing = false)
-{
-    public override string ToString() => Entry.Length == 0 ? $"{File}: {Message}" : $"{File}: {Entry}: {Message}";
-}
-
-/// <summary>
-/// The content rules of one subsystem. Implementations report through the context and never throw
-/// on broken content; a fault in a rule itself is caught and reported by <see cref="ContentCheck"/>.
-/// </summary>
-public interface IContentRules
-{
-    /// <summary>Short name used when a rule fails unexpectedly ("quiz", "word game").</summary>
-    string Name { get; }
-
-    void Check(ContentContext content);
-}
-
-/// <summary>
 /// Checks the packaged text resources and pictures against what the screens rely on. The game runs
 /// it at start and logs what it finds; the content tool runs the same check before content ships.
 /// Add a subsystem's rules by writing an <see cref="IContentRules"/> and listing it in

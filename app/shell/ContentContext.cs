@@ -5,16 +5,6 @@ using Karvelon.Platform.Text;
 
 namespace Karvelon.Shell;
 
-/// <summary>Which language a text is written in; it decides which characters the text may hold.</summary>
-public enum TextLanguage
-{
-    Armenian,
-    English,
-}
-
-/// <summary>A list of one text resource: the resource's name, the list's key and how to take it from the record.</summary>
-public sealed record ListRef<T>(string Resource, string List, Func<DataDAO, List<T>?> Select);
-
 /// <summary>
 /// What the content rules see: the assets folder, loading of resources with their faults reported
 /// once however many rules read them, and the checks that several subsystems share.
@@ -196,6 +186,10 @@ public sealed class ContentContext
         Report(file, entry, $"{what} {fault}");
         return false;
     }
+
+    /// <summary>Whether a file lies at "pictures/&lt;picture&gt;.png", in the content folder or one it falls back to (only when pictures are checked).</summary>
+    public bool HasPicture(string picture) =>
+        CheckPictures && Locate("pictures", picture + ".png") is string path && File.Exists(path);
 
     /// <summary>Reports the picture "pictures/&lt;picture&gt;.png" when it is missing or not a PNG file.</summary>
     public void Picture(string picture, string entry)

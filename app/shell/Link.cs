@@ -3,20 +3,6 @@ using Karvelon.Platform.Hosting;
 
 namespace Karvelon.Shell;
 
-/// <summary>The link table: URLs by the number a reference button passes. Link 1 has one URL per language.</summary>
-public sealed class LinkTable
-{
-    public List<LinkEntry> links = [];
-}
-
-public sealed class LinkEntry
-{
-    public int number;
-    /// <summary>"hy" or "en" for the language-dependent link 1; empty for the others.</summary>
-    public string language = "";
-    public string url = "";
-}
-
 /// <summary>
 /// The reference page: fourteen buttons that open outside material in the system browser. Only link
 /// 1 follows the language, which is copied from the language controller every frame.

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Karvelon.Platform.Input;
 
-public enum Key { Tab, Left, Right, Up, Down, Enter, Space, Escape, F11, Backspace }
-
-public enum PointerEventKind { Down, Up }
-
-/// <summary>A press or release of the primary pointer, at a position in reference screen pixels.</summary>
-public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position);
-
-/// <summary>One finger on the screen: its position and its movement since the last frame, in reference screen pixels.</summary>
-public readonly record struct Touch(int Id, Vector2 Position, Vector2 Delta);
-
 /// <summary>
 /// Everything the player did since the last frame, as the backend saw it. Positions are in
 /// reference screen pixels (top-left origin, y down) after undoing the window's scaling.

@@ -13,6 +13,8 @@ namespace Karvelon.Platform.Widgets;
 /// </summary>
 internal sealed class KeyboardFocus(Scene scene)
 {
+    private Button? returnTo;
+
     public Button? Focused { get; private set; }
     public bool Visible { get; set; }
 
@@ -33,13 +35,23 @@ internal sealed class KeyboardFocus(Scene scene)
     private static ModalScope? TopModal(IReadOnlyList<SceneObject> shown) =>
         shown.LastOrDefault(o => o.GetComponent<ModalScope>() != null)?.GetComponent<ModalScope>();
 
-    /// <summary>Moves the focus on if the control it is on can no longer be reached.</summary>
+    /// <summary>
+    /// Moves the focus on if the control it is on can no longer be reached. A control left behind
+    /// a panel that opened over it gets the focus back when the panel closes.
+    /// </summary>
     public void Keep()
     {
         var reach = Reachable();
         if (Focused != null && reach.Contains(Focused)) return;
         var lost = Focused;
         Focused = null;
+        if (lost is { CanPress: true }) returnTo = lost; // still there, only covered by a panel
+        if (returnTo != null && reach.Contains(returnTo))
+        {
+            Focused = returnTo;
+            returnTo = null;
+            return;
+        }
         if (reach.Count == 0) return;
         if (lost is { Owner.IsDestroyed: false } && GroupOf(lost) is { } group)
         {

@@ -60,7 +60,11 @@ public sealed class UiInput
                 if (was != null)
                 {
                     was.heldByPointer = false;
-                    if (target?.Button == was && was.CanPress && !was.Owner.IsDestroyed) was.Press();
+                    if (target?.Button == was && was.CanPress && !was.Owner.IsDestroyed)
+                    {
+                        focus.Set(was); // a pressed control has the focus, as after Enter
+                        was.Press();
+                    }
                 }
             }
         }

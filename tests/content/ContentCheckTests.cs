@@ -121,6 +121,7 @@ public sealed class ContentCheckTests
     [InlineData("caption counts differ", "resources/galleryDataArm.json", "", "holds 20 captions but resources/galleryDataEng.json holds 21")]
     [InlineData("empty author", "resources/galleryDataEng.json", "authorData[4]", "the author is empty")]
     [InlineData("gallery picture missing", "pictures/photo/19.png", "photo 19", "is missing")]
+    [InlineData("gallery picture without a caption", "pictures/photo/20.png", "photo 20", "has no caption: the captions describe photos 0 to 19")]
     // Interface labels and links
     [InlineData("labels missing", "resources/dataArm.json", "", "is missing")]
     [InlineData("label counts differ", "resources/dataArm.json", "", "holds 2 labels but resources/dataEng.json holds 3")]
@@ -328,6 +329,7 @@ public sealed class ContentCheckTests
             case "caption counts differ": r["galleryDataEng"].authorData!.Add(new Description { title = "More", author = "Painter" }); break;
             case "empty author": r["galleryDataEng"].authorData![4].author = ""; break;
             case "gallery picture missing": f.MissingPictures.Add("photo/19"); break;
+            case "gallery picture without a caption": f.RawFiles["pictures/photo/20.png"] = File.ReadAllBytes(Path.Combine(Repo.Assets, "pictures", "photo", "0.png")); break;
 
             case "labels missing": r.Remove("dataArm"); break;
             case "label counts differ":

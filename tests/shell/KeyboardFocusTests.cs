@@ -73,9 +73,11 @@ public sealed class KeyboardFocusTests
         host.Frame(); // the thumbnails are laid out in the gallery's first frame
         host.Click("GalleryPanel/Gallery/4");
         Assert.NotNull(host.Scene.Find("GalleryDetailsPanel"));
+        Assert.Equal("Close", FocusedName(host));
         Hit(host, Key.Escape);
         Assert.Null(host.Scene.Find("GalleryDetailsPanel"));
         Assert.NotNull(host.Scene.Find("GalleryPanel"));
+        Assert.Equal("4", FocusedName(host)); // back on the picture that was opened
         Hit(host, Key.Escape);
         Assert.Null(host.Scene.Find("GalleryPanel"));
         Assert.NotNull(host.Scene.Find("Menu/ActivityButtons"));

@@ -2,14 +2,6 @@ using System.Text.Json;
 
 namespace Karvelon.Platform.Hosting;
 
-/// <summary>Integer preferences by key that outlive the process.</summary>
-public interface IPreferences
-{
-    int GetInt(string key, int defaultValue = 0);
-    void SetInt(string key, int value);
-    bool HasKey(string key);
-}
-
 /// <summary>
 /// The game's best times (whole seconds by key) in one small JSON file that survives anything:
 /// <list type="bullet">

@@ -1,0 +1,19 @@
+using Karvelon.Platform.Rendering;
+
+namespace Karvelon.Platform.Hosting;
+
+/// <summary>Packaged text resources by name and pictures by path.</summary>
+public interface IResources
+{
+    /// <summary>The whole text of a resource; throws <see cref="ResourceMissingException"/> when there is none.</summary>
+    string LoadText(string name);
+    /// <summary>A packaged picture, or null (with a log line) when there is none or it cannot be read.</summary>
+    Picture? LoadPicture(string path);
+    /// <summary>
+    /// The small copy of a picture made for grids, "thumbs/PATH", when it comes from the same
+    /// folder as the picture itself; otherwise the picture.
+    /// </summary>
+    Picture? LoadThumbnail(string path) => LoadPicture(path);
+    /// <summary>The file a packaged resource of the given kind comes from, or null.</summary>
+    string? Locate(string relativePath);
+}

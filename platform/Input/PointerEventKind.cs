@@ -1,0 +1,3 @@
+namespace Karvelon.Platform.Input;
+
+public enum PointerEventKind { Down, Up }
