@@ -40,6 +40,10 @@ public static class XInput
 
     public static bool CanSwitchLayout => Tool("setxkbmap", "-query").Code == 0;
 
+    /// <summary>Hides the window and shows it again: the window system then asks for its picture anew.</summary>
+    public static void Remap(string window) =>
+        Check(Run("windowunmap", "--sync", window, "windowmap", "--sync", window));
+
     private static void Check((int Code, string Output) r)
     {
         if (r.Code != 0) throw new InvalidOperationException("xdotool failed: " + r.Output);
