@@ -88,6 +88,11 @@ public sealed class DesktopHost : IDisposable
             {
                 throw new WindowUnavailableException(unavailable);
             }
+            // nor does it stop when the window library cannot reach the display: it dies inside InitWindow
+            if (GlfwStart.WhyNot() is string notStarted)
+            {
+                throw new WindowUnavailableException(notStarted);
+            }
             log.Debug($"display and OpenGL 3.3 checked in {probe.ElapsedMilliseconds} ms");
 
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
