@@ -79,11 +79,19 @@ public sealed class DesktopHost : IDisposable
             Scene = new Scene(Services);
             building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
 
+            // the font is read and checked before a window opens: a font that cannot be used is refused without one
+            var glyphs = ArmenianFont.Prepare(fontFile, cfg.FontFile == null ? null : packagedFont, log.Warn);
+
             // raylib carries on after a failed window creation and crashes in its first drawing call
             var probe = Stopwatch.StartNew();
             if (WindowProbe.WhyNot() is string unavailable)
             {
                 throw new WindowUnavailableException(unavailable);
+            }
+            // nor does it stop when the window library cannot reach the display: it dies inside InitWindow
+            if (GlfwStart.WhyNot() is string notStarted)
+            {
+                throw new WindowUnavailableException(notStarted);
             }
             log.Debug($"display and OpenGL 3.3 checked in {probe.ElapsedMilliseconds} ms");
 
@@ -109,7 +117,7 @@ public sealed class DesktopHost : IDisposable
             else log.Debug($"an unchanged window is drawn again once a second (the window system's requests to redraw cannot be heard): {why}");
 
             Font font;
-            try { font = ArmenianFont.Load(fontFile, cfg.FontFile == null ? null : packagedFont, log.Warn); }
+            try { font = ArmenianFont.Load(glyphs); }
             catch
             {
                 Raylib.CloseWindow();
