@@ -19,17 +19,28 @@ public static class ArmenianFont
     /// <summary>Every code point the game draws, as (the number text uses, the Unicode glyph drawn for it).</summary>
     public static List<(int Stored, int Glyph)> CodePoints() => GameGlyphs.All.ToList();
 
+    /// <summary>The glyphs of a font read and checked, before there is a window to make its texture in.</summary>
+    internal readonly unsafe struct PreparedGlyphs(GlyphInfo* glyphs, int count)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public int Count { get; } = count;
+    }
+
+    /// <summary>Loads the font in a window that is open: <see cref="Prepare"/>, then <see cref="Load(PreparedGlyphs)"/>.</summary>
+    public static Font Load(string file, string? fallbackFile = null, Action<string>? note = null) =>
+        Load(Prepare(file, fallbackFile, note));
+
     /// <summary>
-    /// Loads the font (read through <see cref="SafeFile"/>). A font the player chose
+    /// Reads the font (through <see cref="SafeFile"/>) and renders its glyphs; needs no window, so a
+    /// font that cannot be used is refused before one opens. A font the player chose
     /// (<paramref name="fallbackFile"/> given: the packaged one) must have every Latin and Armenian
     /// letter and digit the game draws, or it is refused naming the first one it lacks; a sign or
     /// mark it lacks (a tick, an arrow, a dash) is drawn from the fallback font, and
     /// <paramref name="note"/> is told which.
     /// </summary>
-    public static unsafe Font Load(string file, string? fallbackFile = null, Action<string>? note = null)
+    internal static unsafe PreparedGlyphs Prepare(string file, string? fallbackFile = null, Action<string>? note = null)
     {
-        var points = CodePoints();
-        int[] codepoints = points.Select(p => p.Glyph).ToArray();
+        int[] codepoints = CodePoints().Select(p => p.Glyph).ToArray();
         byte[] bytes = SafeFile.ReadAllBytes(file, FileKind.Font);
         if (Malformed(bytes) is string fault) throw new InvalidDataException($"the font file '{file}' cannot be loaded as a TrueType font: {fault}");
         GlyphInfo* glyphs = LoadGlyphs(bytes, codepoints, LoadSize);
@@ -46,7 +57,14 @@ public static class ArmenianFont
             if (missing.Count > 0)
                 note?.Invoke($"the font file '{file}' has no glyph for {string.Join(", ", missing.Select(i => Describe(codepoints[i])))}; those are drawn from the packaged font");
         }
-        var font = Build(glyphs, codepoints.Length);
+        return new PreparedGlyphs(glyphs, codepoints.Length);
+    }
+
+    /// <summary>The font of prepared glyphs, its texture made in the open window; the glyphs become the font's.</summary>
+    internal static unsafe Font Load(PreparedGlyphs prepared)
+    {
+        var points = CodePoints();
+        var font = Build(prepared.Glyphs, prepared.Count);
         for (int i = 0; i < font.GlyphCount; i++) font.Glyphs[i].Value = points[i].Stored;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         int block = points.FindIndex(p => p.Stored == FullBlock);

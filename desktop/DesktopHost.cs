@@ -35,10 +35,11 @@ public sealed class DesktopHost : IDisposable
     private bool redrawRequested = true;
 
     /// <summary>
-    /// Even an unchanged frame is drawn again after this long, so that a window uncovered by
-    /// another one does not stay blank for long (raylib does not report such exposures).
+    /// Even an unchanged frame is drawn again after this long, in case the window system lost the
+    /// picture without saying so: once a second where its requests to redraw cannot be heard, and
+    /// now and then where they can.
     /// </summary>
-    private const double RefreshMs = 1000;
+    private double refreshMs = 1000;
 
     /// <summary>
     /// Opens the window and readies the services. <paramref name="buildLayout"/> builds the layout on a
@@ -78,11 +79,19 @@ public sealed class DesktopHost : IDisposable
             Scene = new Scene(Services);
             building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
 
+            // the font is read and checked before a window opens: a font that cannot be used is refused without one
+            var glyphs = ArmenianFont.Prepare(fontFile, cfg.FontFile == null ? null : packagedFont, log.Warn);
+
             // raylib carries on after a failed window creation and crashes in its first drawing call
             var probe = Stopwatch.StartNew();
             if (WindowProbe.WhyNot() is string unavailable)
             {
                 throw new WindowUnavailableException(unavailable);
+            }
+            // nor does it stop when the window library cannot reach the display: it dies inside InitWindow
+            if (GlfwStart.WhyNot() is string notStarted)
+            {
+                throw new WindowUnavailableException(notStarted);
             }
             log.Debug($"display and OpenGL 3.3 checked in {probe.ElapsedMilliseconds} ms");
 
@@ -104,9 +113,11 @@ public sealed class DesktopHost : IDisposable
             log.Debug($"window open after {watch.ElapsedMilliseconds} ms");
             if (!GlfwButtonEvents.Install(out var why))
                 log.Debug($"mouse buttons are polled once a frame (a click quicker than a frame can be missed): {why}");
+            if (GlfwExposure.Install(out why)) refreshMs = 10_000;
+            else log.Debug($"an unchanged window is drawn again once a second (the window system's requests to redraw cannot be heard): {why}");
 
             Font font;
-            try { font = ArmenianFont.Load(fontFile, cfg.FontFile == null ? null : packagedFont, log.Warn); }
+            try { font = ArmenianFont.Load(glyphs); }
             catch
             {
                 Raylib.CloseWindow();
@@ -225,9 +236,9 @@ public sealed class DesktopHost : IDisposable
     {
         var fit = Fit();
         bool focused = Raylib.IsWindowFocused();
-        return DrawEveryFrame || redrawRequested || Raylib.IsWindowResized()
+        return DrawEveryFrame || redrawRequested || GlfwExposure.Take() || Raylib.IsWindowResized()
             || fit != shownFit || focused != shownFocused
-            || watch.Elapsed.TotalMilliseconds - shownAt >= RefreshMs
+            || watch.Elapsed.TotalMilliseconds - shownAt >= refreshMs
             || Renderer.LargePicturesDecoded != shownLargePictures
             || !recorded.SameAs(shown);
     }

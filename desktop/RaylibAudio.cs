@@ -75,6 +75,12 @@ public sealed class RaylibAudio : IAudio, IDisposable
             log.Warn($"audio: {kind} '{path}' was not found; {silence}");
             return null;
         }
+        // raylib opens the file itself: only a regular file of a sensible size is handed to it
+        if (SafeFile.Refusal(file, FileKind.Music) is string refused)
+        {
+            log.Warn($"audio: {kind} file {file} {refused}; {silence}");
+            return null;
+        }
         var clip = load(file);
         if (!read(clip))
         {

@@ -34,8 +34,8 @@ internal static partial class WindowProbe
     private static unsafe string? Probe()
     {
         string display = Environment.GetEnvironmentVariable("DISPLAY")!;
-        nint dpy = XOpenDisplay(0);
-        if (dpy == 0) return $"the display {display} cannot be reached: start it from a desktop session, or under xvfb-run";
+        nint dpy = 0;
+        if (!Retried(() => (dpy = XOpenDisplay(0)) != 0)) return $"the display {display} cannot be reached: start it from a desktop session, or under xvfb-run";
         // a failed context creation is an X error, which by default ends the process
         var previous = XSetErrorHandler((nint)(delegate* unmanaged<nint, nint, int>)&IgnoreError);
         try
@@ -67,6 +67,20 @@ internal static partial class WindowProbe
             XSync(dpy, 0);
             XSetErrorHandler(previous);
             XCloseDisplay(dpy);
+        }
+    }
+
+    /// <summary>
+    /// Tries a connection to the display until it succeeds, a few times over about a second and a
+    /// half: a busy display refuses new connections for a moment when many come at once.
+    /// </summary>
+    internal static bool Retried(Func<bool> connect)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            if (connect()) return true;
+            if (attempt == 4) return false;
+            Thread.Sleep(100 << attempt);
         }
     }
 

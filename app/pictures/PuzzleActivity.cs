@@ -50,6 +50,7 @@ public sealed class PuzzleActivity : Activity
     private readonly List<Button> choices = [];
     private readonly PuzzleScatter scatter = new();
     private SceneObject header = null!;
+    private ModalScope choiceScope = null!;
 
     public override string ScreenName => "puzzle";
     public override string MenuLabelId => "menu.puzzle";
@@ -144,6 +145,9 @@ public sealed class PuzzleActivity : Activity
         var grid = Ui.Node(Panel, "Choices", columns * cell.X + (columns - 1) * 24, rows * cell.Y + (rows - 1) * 20).At(0, -64);
         grid.Add(new GridArranger { Columns = columns, CellSize = cell, Spacing = new(24, 20) });
         grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
+        // while it shows, the keys move among the pictures; Esc leaves the screen before a first
+        // choice and folds the choice away again during a puzzle
+        choiceScope = grid.Add(new ModalScope());
         for (int n = 0; n < Pictures; n++)
         {
             int number = n;
@@ -369,6 +373,7 @@ public sealed class PuzzleActivity : Activity
 
     private void ShowPuzzleControls(bool show)
     {
+        choiceScope.Escape = show ? PicturesButton : header.Child("Back")?.GetComponent<Button>();
         PicturesButton.Owner.SetActive(show);
         header.Child("Progress")!.SetActive(show);
         header.Child("Clock")!.SetActive(show);

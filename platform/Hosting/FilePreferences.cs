@@ -96,32 +96,55 @@ public sealed class FilePreferences : IPreferences
     private void SetAside(string reason)
     {
         values.Clear();
+        // under the writers' lock, so that two copies of the game never pick the same name
+        using var held = TryLock(out _, out _);
         string stamp = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
         for (int n = 1; n < 1000; n++)
         {
             string aside = n == 1 ? stamp : $"{stamp}-{n}";
             if (SafeFile.Exists(aside)) continue;
-            try
+            if (Rename(path, aside) is not string failure)
             {
-                if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
-                else File.Move(path, aside, overwrite: false);
                 log.Warn($"preferences file {path} {reason}; set aside as {Path.GetFileName(aside)}, starting with no stored times");
                 return;
             }
-            catch (IOException) when (SafeFile.Exists(aside))
-            {
-                // another copy of the game set one aside under this name just now: take the next
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                InMemoryOnly = true;
-                log.Warn($"preferences file {path} {reason} and cannot be set aside ({ex.Message}); " +
-                    "it is left alone and the best times of this run are kept in memory only");
-                return;
-            }
+            InMemoryOnly = true;
+            log.Warn($"preferences file {path} {reason} and cannot be set aside ({failure}); " +
+                "it is left alone and the best times of this run are kept in memory only");
+            return;
         }
         InMemoryOnly = true;
         log.Warn($"preferences file {path} {reason}; no free name to set it aside, the best times are kept in memory only");
+    }
+
+    /// <summary>
+    /// Renames whatever is at the path (a file, a link, a directory, a pipe); null on success, else
+    /// why not. Never copies: the runtime's move falls back to copying the contents, which for a pipe
+    /// or a device would block or never end.
+    /// </summary>
+    private static string? Rename(string from, string to)
+    {
+        try
+        {
+            if (!OperatingSystem.IsWindows())
+            {
+                try
+                {
+                    return Mono.Unix.Native.Syscall.rename(from, to) == 0 ? null : Mono.Unix.Native.Stdlib.GetLastError().ToString();
+                }
+                catch (Exception ex) when (ex is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+                {
+                    // without the library's native half, the runtime's move must do
+                }
+            }
+            if (Directory.Exists(from)) Directory.Move(from, to);
+            else File.Move(from, to, overwrite: false);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
     }
 
     /// <summary>The lower of two stored times, where 0 (or less) counts as none.</summary>
@@ -135,12 +158,13 @@ public sealed class FilePreferences : IPreferences
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var held = Lock();
-            if (held == null)
+            using var held = TryLock(out string? why, out bool contended);
+            if (held == null && contended)
             {
-                log.Warn($"preferences: {path}.lock is held by another copy of the game for more than {lockWait.TotalSeconds:0} s; the times are kept for the next write");
+                log.Warn($"preferences: {why}; the times are kept for the next write");
                 return;
             }
+            if (held == null) log.Warn($"preferences: {why}; writing without it");
             MergeFromDisk();
             var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -175,12 +199,21 @@ public sealed class FilePreferences : IPreferences
             values[k] = values.TryGetValue(k, out int mine) ? Merge(mine, theirs) : theirs;
     }
 
-    /// <summary>The exclusive lock on the lock file beside the preferences (released on dispose), or null after waiting too long.</summary>
-    private FileStream? Lock()
+    /// <summary>
+    /// The exclusive lock on the lock file beside the preferences (released on dispose), or null with
+    /// the reason: held by another copy for too long (<paramref name="contended"/>), or a lock file
+    /// that is no regular file or cannot be made (then the caller goes on without it).
+    /// </summary>
+    private FileStream? TryLock(out string? why, out bool contended)
     {
         string lockFile = path + ".lock";
+        contended = false;
+        why = null;
         if (SafeFile.Exists(lockFile) && SafeFile.Refusal(lockFile, FileKind.Preferences) is string refused)
-            throw new FileRefusedException(lockFile, refused);
+        {
+            why = $"the lock file {lockFile} {refused}";
+            return null;
+        }
         var until = DateTime.UtcNow + lockWait;
         int pause = 5;
         while (true)
@@ -190,13 +223,22 @@ public sealed class FilePreferences : IPreferences
                 // FileShare.None is an exclusive advisory lock that other processes see
                 return new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (IOException) when (DateTime.UtcNow < until)
+            catch (UnauthorizedAccessException ex)
+            {
+                why = $"the lock file {lockFile} cannot be made ({ex.Message})";
+                return null;
+            }
+            catch (IOException) when (DateTime.UtcNow < until && File.Exists(lockFile))
             {
                 Thread.Sleep(pause);
                 pause = Math.Min(pause * 2, 50);
             }
-            catch (IOException) when (File.Exists(lockFile))
+            catch (IOException ex)
             {
+                contended = File.Exists(lockFile);
+                why = contended
+                    ? $"{lockFile} is held by another copy of the game for more than {lockWait.TotalSeconds:0} s"
+                    : $"the lock file {lockFile} cannot be made ({ex.Message})";
                 return null;
             }
         }

@@ -38,7 +38,15 @@ public sealed class FolderResources : IResources
             log.Warn($"content: {Path.Combine(roots[0], relativePath)}: {reason}; the packaged one is used instead");
     }
 
-    public string? Locate(string relativePath) => Candidates(relativePath, FileKind.Resource).FirstOrDefault();
+    public string? Locate(string relativePath) => Candidates(relativePath, KindOf(relativePath)).FirstOrDefault();
+
+    private static FileKind KindOf(string relativePath) => Path.GetExtension(relativePath).ToLowerInvariant() switch
+    {
+        ".png" => FileKind.Picture,
+        ".wav" or ".ogg" or ".mp3" or ".flac" => FileKind.Music,
+        ".ttf" or ".otf" => FileKind.Font,
+        _ => FileKind.Resource,
+    };
 
     /// <summary>
     /// The files that could serve the path, in the order they are tried: a teacher's file only when it

@@ -17,12 +17,28 @@ internal static class Drawing
         return claimed;
     }
 
+    /// <summary>
+    /// The shown objects the main camera draws and the pointer can reach, in tree order: the shared
+    /// shown list without the subtrees another camera draws.
+    /// </summary>
+    public static List<SceneObject> MainView(Scene scene)
+    {
+        var shown = scene.ShownObjects;
+        var left = ClaimedTargets(scene);
+        var result = new List<SceneObject>(shown.Count);
+        foreach (var o in shown)
+        {
+            // tree order: a parent comes before its children, so a left-out parent is known by then
+            if (left.Contains(o) || (o.Parent != null && left.Contains(o.Parent))) left.Add(o);
+            else result.Add(o);
+        }
+        return result;
+    }
+
     public static void DrawTree(Scene scene, IRenderer renderer, Camera main)
     {
-        var claimed = ClaimedTargets(scene);
-
         var ctx = new DrawContext(renderer, main);
-        DrawObject(scene.Root, ctx, claimed, main);
+        DrawList(MainView(scene), ctx, main);
         var focused = scene.Ui.FocusVisible ? scene.Ui.Focused : null;
         if (focused != null && focused.Owner.ActiveInHierarchy)
         {
@@ -32,9 +48,26 @@ internal static class Drawing
         }
     }
 
-    private static void DrawObject(SceneObject obj, DrawContext ctx, HashSet<SceneObject> claimed, Camera main)
+    /// <summary>
+    /// Draws shown objects given in tree order. A pressed or hovered control zooms what lies under
+    /// it, so the zoom of each object stays on until the list leaves its subtree.
+    /// </summary>
+    private static void DrawList(IReadOnlyList<SceneObject> objects, DrawContext ctx, Camera main)
     {
-        if (!obj.ActiveSelf) return;
+        var open = new Stack<(SceneObject Obj, bool Zoomed)>();
+        foreach (var obj in objects)
+        {
+            while (open.Count > 0 && open.Peek().Obj != obj.Parent)
+                if (open.Pop().Zoomed) ctx.PopZoom();
+            open.Push((obj, DrawObject(obj, ctx, main)));
+        }
+        while (open.Count > 0)
+            if (open.Pop().Zoomed) ctx.PopZoom();
+    }
+
+    // Draws one object's widgets and what its own cameras show; true when it zoomed what lies under it.
+    private static bool DrawObject(SceneObject obj, DrawContext ctx, Camera main)
+    {
         var button = obj.GetComponent<Button>();
         bool zoomed = false;
         if (button != null && button.VisualScale != 1)
@@ -53,13 +86,11 @@ internal static class Drawing
                 if (cam.Background is Color bg) ctx.Renderer.FillRect(vp, bg);
                 var saved = ctx.Camera;
                 ctx.Camera = cam;
-                DrawObject(target, ctx, [], main);
+                DrawList(Scene.Shown(target), ctx, main);
                 ctx.Camera = saved;
                 ctx.Renderer.PopClip();
             }
         }
-        foreach (var child in obj.Children)
-            if (!claimed.Contains(child)) DrawObject(child, ctx, claimed, main);
-        if (zoomed) ctx.PopZoom();
+        return zoomed;
     }
 }

@@ -122,7 +122,7 @@ public sealed class UiInput
         if (cam == null) return null;
         var ctx = new DrawContext(new MeasuringRenderer(), cam);
         SceneObject? top = null;
-        foreach (var o in Candidates())
+        foreach (var o in Drawing.MainView(scene))
         {
             bool catches = o.Components.Any(c => c is Widget { Enabled: true } w && w.CatchesPointer)
                 || o.Components.Any(c => c is BoxHitArea { Enabled: true });
@@ -146,21 +146,6 @@ public sealed class UiInput
             if (b is { Enabled: true }) return new Hit(o, b, null);
         }
         return new Hit(top, null, null);
-    }
-
-    /// <summary>The shown objects the main camera draws, in tree order: those under another camera's target are left out.</summary>
-    private List<SceneObject> Candidates()
-    {
-        var shown = scene.ShownObjects;
-        var left = Drawing.ClaimedTargets(scene);
-        var result = new List<SceneObject>(shown.Count);
-        foreach (var o in shown)
-        {
-            // tree order: a parent comes before its children, so a left-out parent is known by then
-            if (left.Contains(o) || (o.Parent != null && left.Contains(o.Parent))) left.Add(o);
-            else result.Add(o);
-        }
-        return result;
     }
 
     private IEnumerable<Button> AllButtons() =>

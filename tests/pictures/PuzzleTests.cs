@@ -398,6 +398,29 @@ public sealed class PuzzleTests : IDisposable
     }
 
     [Fact]
+    public void EscFoldsTheChoiceAwayDuringAPuzzleAndLeavesTheScreenBeforeOne()
+    {
+        game.OpenPuzzle();
+        var host = game.Host;
+        host.Click("PuzzlePanel/Choices/Choice2");
+        game.PlacePieces(left: 33);
+        host.Click("PuzzlePanel/Header/PicturesButton");
+        host.PressKey(Karvelon.Platform.Input.Key.Escape);
+        host.Frame();
+        Assert.Null(host.Scene.Find("PuzzlePanel/Choices"));
+        Assert.Equal(33, game.Puzzle.Puzzle.count); // the puzzle goes on
+        Assert.NotNull(host.Scene.Find("PuzzlePanel/PuzzleFrame"));
+
+        host.PressKey(Karvelon.Platform.Input.Key.Escape);
+        host.Frame();
+        game.OpenPuzzle();
+        Assert.NotNull(host.Scene.Find("PuzzlePanel/Choices"));
+        host.PressKey(Karvelon.Platform.Input.Key.Escape);
+        host.Frame();
+        Assert.NotNull(host.Scene.Find("Menu"));
+    }
+
+    [Fact]
     public void APieceInHandNearEnoughToSnapLightsItsSlot()
     {
         game.OpenPuzzle();

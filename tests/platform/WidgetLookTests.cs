@@ -14,13 +14,14 @@ public sealed class WidgetLookTests
     private sealed class RecordingRenderer : IRenderer
     {
         public readonly List<(string Text, Vector2 At, Color Color, float Size)> Texts = [];
+        public readonly List<RectF> Fills = [];
         public int Measures;
         public Vector2 MeasureText(string text, float fontSize)
         {
             Measures++;
             return new(text.Length * fontSize * 0.55f, fontSize);
         }
-        public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
+        public void FillRect(RectF rect, Color color, float cornerRadius = 0) => Fills.Add(rect);
         public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }
         public void DrawPicture(Picture picture, RectF source, RectF dest, Color tint) { }
         public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) => Texts.Add((text, topLeft, color, fontSize));
@@ -110,5 +111,34 @@ public sealed class WidgetLookTests
         Assert.Single(oneLine);
         Assert.True(oneLine[0].Size < label.FontSize);
         Assert.Equal(31, Drawn(() => label.MinFontSize = 31)[0].Size, 3);
+    }
+
+    [Fact]
+    public void AHoveredControlGrowsWithWhatLiesUnderItAndNothingDrawnAfterIt()
+    {
+        var (host, button, label) = ButtonWithCaption();
+        using var _h = host;
+        label.Owner.Add(new Image());
+        var other = host.Scene.Root.AddChild("Other");
+        other.Size = new Vector2(300, 80);
+        other.LocalPosition = new Vector3(0, -200, 0);
+        other.Add(new Image());
+        host.Frame();
+        var r = new RecordingRenderer();
+        host.Scene.Draw(r);
+        var still = r.Fills.ToList();
+
+        host.MoveTo(host.ScreenCentre(button.Owner));
+        host.Frame();
+        Assert.True(button.IsHovered);
+        r.Fills.Clear();
+        host.Scene.Draw(r);
+        var hovered = r.Fills.ToList();
+
+        // the button's plate, the image under it, then the other object's
+        Assert.Equal(3, hovered.Count);
+        Assert.True(hovered[0].W > still[0].W && hovered[1].W > still[1].W, "the control and what lies under it grow");
+        Assert.Equal(hovered[0].W, hovered[1].W, 3);
+        Assert.Equal(still[2], hovered[2]);
     }
 }

@@ -40,16 +40,13 @@ public sealed class SoalTests(QuestionServer server) : IClassFixture<QuestionSer
         soal.SoalBegin();
 
         string assets = g.Host.Services.Files.AssetsFolder;
-        Assert.Equal(g.Host.Services.Files.Join(assets, setting ?? Soal.DefaultFile), soal.filePath);
+        // without the setting, the historical path is the one looked for
+        Assert.Equal(g.Host.Services.Files.Join(assets, setting ?? @"C:\Users\Drumlo\Desktop\data.json"), soal.filePath);
         Assert.Equal("earlier", soal.jsonString);
         Assert.Same(earlier, soal.soalData);
         Assert.Contains(g.Warnings, l => l.Contains(soal.filePath, StringComparison.Ordinal));
         Assert.Equal(0, g.Host.Log.ErrorCount);
     }
-
-    [Fact]
-    public void TheBuiltInPathIsTheHistoricalOne() =>
-        Assert.Equal(@"C:\Users\Drumlo\Desktop\data.json", Soal.DefaultFile);
 
     [Theory]
     [InlineData("bom20", true)]

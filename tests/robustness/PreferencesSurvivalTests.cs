@@ -46,6 +46,29 @@ public sealed class PreferencesSurvivalTests : IDisposable
         Assert.Equal(25, Open().GetInt("highscore"));
     }
 
+    [Fact]
+    public void ASpecialFileThatCannotBeMovedIsLeftAloneAndTheTimesLiveInMemory()
+    {
+        SpecialFiles.Make("pipe", File, []);
+        // an immutable folder: nothing in it can be renamed, not even by root
+        SpecialFiles.Run("chattr", "+i", dir);
+        try
+        {
+            var prefs = Open();
+            Assert.True(prefs.InMemoryOnly);
+            Assert.Contains(log.Lines, l => l.StartsWith("warn", StringComparison.Ordinal) && l.Contains("is a pipe", StringComparison.Ordinal)
+                && l.Contains("cannot be set aside", StringComparison.Ordinal) && l.Contains("in memory only", StringComparison.Ordinal));
+            prefs.SetInt("highscore", 33);
+            Assert.Equal(33, prefs.GetInt("highscore"));
+            Assert.Equal("is a pipe, not a file", SafeFile.Refusal(File, FileKind.Preferences));
+            Assert.Equal(0, log.ErrorCount);
+        }
+        finally
+        {
+            SpecialFiles.Run("chattr", "-i", dir);
+        }
+    }
+
     [Theory]
     [InlineData("-5")]
     [InlineData("-2147483648")]

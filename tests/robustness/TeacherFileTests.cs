@@ -106,4 +106,20 @@ public sealed class TeacherFileTests : IDisposable
 
         Assert.Empty(report.Problems);
     }
+
+    [Theory]
+    [InlineData(5, true)]     // larger than a text resource may be, but music
+    [InlineData(100, false)]  // more than music may be
+    public void TeacherMusicIsJudgedAsMusic(int megabytes, bool used)
+    {
+        string file = Path.Combine(dir, "music", "theme.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        using (var fs = File.Create(file)) fs.SetLength((long)megabytes << 20);
+
+        using var game = new TestGame(contentDir: dir);
+        string? found = game.Host.Services.Resources.Locate("music/theme.wav");
+
+        Assert.Equal(used, found == Path.GetFullPath(file));
+        Assert.NotNull(found);
+    }
 }

@@ -28,7 +28,17 @@ public sealed class FrameSkipWindowTests(WindowFixture window)
         window.Frames(10);
         long before = Drawn();
         window.Frames(30);
-        Assert.InRange(Drawn() - before, 0, 1); // at most the once-a-second refresh
+        Assert.InRange(Drawn() - before, 0, 1); // at most the occasional refresh
+
+        if (XInput.Available)
+        {
+            string x = XInput.Window();
+            window.Frames(2);
+            before = Drawn();
+            window.Invoke(() => XInput.Remap(x));
+            window.Frames(10);
+            Assert.True(Drawn() > before, "the window was shown again but not redrawn");
+        }
 
         var still = window.Shot("frame-skip-still");
         window.Invoke(() => window.Host.DrawEveryFrame = true);

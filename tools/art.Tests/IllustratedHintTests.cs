@@ -39,6 +39,34 @@ public class IllustratedHintTests
         Assert.Equal(variant, Illustrated.OptionsFor(new ArtHint(0, scene, subject)).Variant);
     }
 
+    [Theory]
+    [InlineData("frozen-lake", "The giant blowing a cold breath across the lake on a grey stormy day", Light.Storm)]
+    [InlineData("salt-road-storm", "A girl leading mules through a snowstorm at dusk", Light.Dusk)]
+    [InlineData("white-city", "A queen pointing at the white city she founded at dawn", Light.Dawn)]
+    [InlineData("giant-mountain", "A huge giant on a snowy peak under a clear blue sky", Light.Day)]
+    public void SubjectSetsTheLightOfAScene(string scene, string subject, Light light)
+    {
+        Assert.Equal(light, Illustrated.OptionsFor(new ArtHint(0, scene, subject)).Light);
+    }
+
+    [Theory]
+    [InlineData("high-pasture", "Close view on the left: Zarmik with a crook and her sheep", 0.15f, 0.85f)]
+    [InlineData("flute-cranes", "Close view at the top of the wall: cranes setting stones on it", 0.5f, 0.35f)]
+    [InlineData("lanterns-lake", "Close view on the right of the festival on the shore", 0.85f, 0.85f)]
+    public void ACloseViewIsFramedWhereTheSubjectSays(string scene, string subject, float x, float y)
+    {
+        var focus = Illustrated.CloserView(new ArtHint(0, scene, subject), SceneKinds.Parse(scene));
+        Assert.Equal((x, y), (focus!.Value.X, focus.Value.Y));
+    }
+
+    [Theory]
+    [InlineData("high-pasture", "Zarmik with a crook leading a flock of sheep")]
+    [InlineData("dawn-meadow", "Close view of Queen Nareh's hand holding a chisel")] // the meadow has its own close view
+    public void WithoutACloseViewTheSceneIsPaintedWhole(string scene, string subject)
+    {
+        Assert.Null(Illustrated.CloserView(new ArtHint(0, scene, subject), SceneKinds.Parse(scene)));
+    }
+
     [Fact]
     public void HintsWithARepeatedNumberAreRefused()
     {

@@ -268,7 +268,25 @@ public static class Illustrated
         {
             var kind = SceneKinds.Parse(hint.Scene);
             var options = OptionsFor(hint);
-            using var _ = studio.Scene($"image/{hint.N}.png", Width, Height, s => SceneBook.Paint(s, kind, options));
+            Action<Stage> paint = s => SceneBook.Paint(s, kind, options);
+            if (options.Variant == 0 && CloserView(hint, kind) is { } focus)
+                paint = Framing.Closer(1.6f, focus.X, focus.Y, paint);
+            using var _ = studio.Scene($"image/{hint.N}.png", Width, Height, paint);
         }
+    }
+
+    /// <summary>
+    /// Where to look from nearer when a subject asks for a close view of a scene that has no close
+    /// view of its own (callers leave out scenes whose subject already picked another view) ("on the left", "on the right", else the middle; low in the picture, where
+    /// the people stand), or null.
+    /// </summary>
+    public static SkiaSharp.SKPoint? CloserView(ArtHint hint, SceneKind kind)
+    {
+        string text = hint.Subject.ToLowerInvariant();
+        if (kind == SceneKind.DawnMeadow || !text.Contains("close view", StringComparison.Ordinal))
+            return null;
+        float x = text.Contains("on the left", StringComparison.Ordinal) ? 0.15f : text.Contains("on the right", StringComparison.Ordinal) ? 0.85f : 0.5f;
+        float y = text.Contains("at the top", StringComparison.Ordinal) ? 0.35f : 0.85f;
+        return new SkiaSharp.SKPoint(x, y);
     }
 }

@@ -70,43 +70,62 @@ public static class PuzzleDetail
         foreach (var cell in cells)
         {
             var r = cell.Rect;
-            float x = r.Left + r.Width * (0.3f + 0.4f * rng.Next()), y = r.Top + r.Height * (0.3f + 0.4f * rng.Next());
-            int pick = k++ + cell.Index;
-            switch (cell.Ground)
+            int first = k++ + cell.Index;
+            // Two things a piece, in opposite quarters: one small thing alone can be too faint to tell by.
+            for (int n = 0; n < 2; n++)
             {
-                case Ground.Sky:
-                    if (pick % 3 == 0) s.FlyingCrane(x, y, 38 + 14 * rng.Next(), 0.9f * rng.Next() - 0.45f, faceLeft: rng.Next() < 0.5f);
-                    else if (pick % 3 == 1) s.Cloud(x, y, 50 + 30 * rng.Next(), Palette.Hex(0xFFFFFF, 235));
-                    else { s.FlyingCrane(x - 14, y + 6, 24, 0.5f); s.FlyingCrane(x + 16, y - 8, 20, -0.3f); }
-                    break;
-                case Ground.NightSky:
-                    Star(s, x, y, 9 + 6 * rng.Next(), 4 + pick % 3, Palette.Hex(0xFFF3C0));
-                    Star(s, x + (rng.Next() - 0.5f) * 50, y + (rng.Next() - 0.5f) * 40, 4 + 3 * rng.Next(), 4 + (pick + 1) % 3, Palette.Hex(0xDDE8FF));
-                    break;
-                case Ground.Water:
-                    if (pick % 3 == 0) s.Boat(x, y + 8, 46, faceLeft: rng.Next() < 0.5f);
-                    else if (pick % 3 == 1) Ripples(s, x, y, 3 + pick % 3, Palette.Hex(0xFFFFFF, 170));
-                    else Lily(s, x, y);
-                    break;
-                case Ground.NightWater:
-                    s.FloatingLantern(x, y + 10, 14 + 4 * rng.Next(), pick % 2 == 0 ? Palette.Hex(0xFFE6A8) : Palette.Hex(0xFFC7A0));
-                    break;
-                case Ground.Grass:
-                    if (pick % 4 == 0) s.Icon("1F411", x, y, 34 + 8 * rng.Next());
-                    else if (pick % 4 == 1) s.Flowers(y - 14, y + 14, 9, Palette.Hex(0xE8553A), Palette.Hex(0xF6C453), Palette.Hex(0xFFFFFF));
-                    else if (pick % 4 == 2) { s.Stone(x, y, 20, 11, Palette.Hex(0xB7AE9C)); s.Stone(x + 16, y + 5, 13, 8, Palette.Hex(0xA59C8A)); }
-                    else s.Tree(x, y + 18, 44, TreeKind.Poplar);
-                    break;
-                case Ground.Mountain:
-                    // Slopes and a dusk sky share their colours, so only what is right in front of both.
-                    if (pick % 2 == 0) s.FlyingCrane(x, y, 34 + 12 * rng.Next(), 0.6f * rng.Next() - 0.3f, faceLeft: rng.Next() < 0.5f);
-                    else s.Cloud(x, y, 44 + 20 * rng.Next(), Palette.Hex(0xFFFFFF, 200));
-                    break;
-                case Ground.Snow:
-                    Star(s, x, y, 8, 6, Palette.Hex(0xBFD6F0));
-                    s.Stone(x + 14, y + 12, 18, 9, Palette.SnowShade);
-                    break;
+                float x = r.Left + r.Width * (n == 0 ? 0.28f + 0.12f * rng.Next() : 0.6f + 0.12f * rng.Next());
+                float y = r.Top + r.Height * (n == 0 ? 0.3f + 0.12f * rng.Next() : 0.58f + 0.12f * rng.Next());
+                One(s, cell.Ground, x, y, first + n, rng);
             }
+        }
+    }
+
+    private static void One(Stage s, Ground ground, float x, float y, int pick, Rng rng)
+    {
+        switch (ground)
+        {
+            case Ground.Sky:
+                if (pick % 3 == 0) s.FlyingCrane(x, y, 38 + 14 * rng.Next(), 0.9f * rng.Next() - 0.45f, faceLeft: rng.Next() < 0.5f);
+                else if (pick % 3 == 1) s.Cloud(x, y, 50 + 30 * rng.Next(), Palette.Hex(0xFFFFFF, 235));
+                else { s.FlyingCrane(x - 14, y + 6, 24, 0.5f); s.FlyingCrane(x + 16, y - 8, 20, -0.3f); }
+                break;
+            case Ground.NightSky:
+                Star(s, x, y, 9 + 6 * rng.Next(), 4 + pick % 3, Palette.Hex(0xFFF3C0));
+                Star(s, x + (rng.Next() - 0.5f) * 50, y + (rng.Next() - 0.5f) * 40, 4 + 3 * rng.Next(), 4 + (pick + 1) % 3, Palette.Hex(0xDDE8FF));
+                break;
+            case Ground.Water:
+                if (pick % 3 == 0) s.Boat(x, y + 8, 56, faceLeft: rng.Next() < 0.5f);
+                else if (pick % 3 == 1) { Ripples(s, x, y, 4 + pick % 2, Palette.Hex(0xFFFFFF, 200)); Lily(s, x + 22, y + 14); }
+                else { Lily(s, x, y); Lily(s, x - 20, y + 12); s.Circle(x + 16, y - 6, 5, Palette.Hex(0xFFFFFF, 200)); }
+                break;
+            case Ground.NightWater:
+                s.FloatingLantern(x, y + 10, 16 + 4 * rng.Next(), pick % 2 == 0 ? Palette.Hex(0xFFE6A8) : Palette.Hex(0xFFC7A0));
+                break;
+            case Ground.Grass:
+                if (pick % 4 == 0) s.Icon("1F411", x, y, 46 + 8 * rng.Next());
+                else if (pick % 4 == 1)
+                {
+                    s.Flowers(y - 22, y + 22, 18, Palette.Hex(0xE8553A), Palette.Hex(0xF6C453), Palette.Hex(0xFFFFFF));
+                    s.Stone(x + 20, y + 10, 16, 9, Palette.Hex(0xB7AE9C));
+                }
+                else if (pick % 4 == 2)
+                {
+                    s.Stone(x, y, 26, 14, Palette.Hex(0xB7AE9C));
+                    s.Stone(x + 22, y + 7, 17, 10, Palette.Hex(0xA59C8A));
+                    s.Stone(x - 18, y + 10, 12, 8, Palette.Hex(0xC9BFA8));
+                }
+                else s.Tree(x, y + 24, 56, TreeKind.Poplar);
+                break;
+            case Ground.Mountain:
+                // Slopes and a dusk sky share their colours, so only what is right in front of both.
+                if (pick % 2 == 0) s.FlyingCrane(x, y, 34 + 12 * rng.Next(), 0.6f * rng.Next() - 0.3f, faceLeft: rng.Next() < 0.5f);
+                else s.Cloud(x, y, 44 + 20 * rng.Next(), Palette.Hex(0xFFFFFF, 200));
+                break;
+            case Ground.Snow:
+                Star(s, x, y, 8, 6, Palette.Hex(0xBFD6F0));
+                s.Stone(x + 14, y + 12, 18, 9, Palette.SnowShade);
+                break;
         }
     }
 
@@ -129,14 +148,15 @@ public static class PuzzleDetail
     {
         for (int i = 1; i <= count; i++)
         {
-            using var ring = Stage.Shape(b => b.AddOval(new SKRect(cx - 7 * i, cy - 2.5f * i, cx + 7 * i, cy + 2.5f * i)));
-            s.Stroke(ring, color, 1.6f);
+            using var ring = Stage.Shape(b => b.AddOval(new SKRect(cx - 8 * i, cy - 3 * i, cx + 8 * i, cy + 3 * i)));
+            s.Stroke(ring, color, 2.4f);
         }
     }
 
     private static void Lily(Stage s, float cx, float cy)
     {
-        s.Ellipse(cx, cy, 16, 6, Palette.Hex(0x5E9D52));
-        s.Circle(cx + 4, cy - 3, 4, Palette.Hex(0xF6C1D0));
+        using (var pad = Stage.Shape(b => b.AddOval(new SKRect(cx - 18, cy - 7, cx + 18, cy + 7))))
+            s.FillOutlined(pad, Palette.Hex(0x5E9D52), 1f);
+        s.Circle(cx + 4, cy - 4, 5, Palette.Hex(0xF6C1D0));
     }
 }

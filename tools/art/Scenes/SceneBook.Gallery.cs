@@ -79,10 +79,7 @@ public static partial class SceneBook
     public static void ShushanPortrait(Stage s)
     {
         s.Light = Light.Day;
-        using (var wall = Stage.RectPath(0, 0, s.W, s.Y(0.82f)))
-            s.FillV(wall, 0, s.Y(0.82f), Palette.Hex(0xF3DCC4), Palette.Hex(0xE4C3A0));
-        using (var floor = Stage.RectPath(0, s.Y(0.82f), s.W, s.H))
-            s.FillV(floor, s.Y(0.82f), s.H, Palette.Hex(0xB98A5E), Palette.Hex(0x9A6A3E));
+        WeaverRoom(s, 0.82f);
         // A window with the mountain in it.
         using (var window = Stage.ArchPath(s.X(0.16f), s.Y(0.5f), 120 * s.U, 170 * s.U))
         {

@@ -35,14 +35,20 @@ public static partial class SceneBook
         s.FlyingCrane(s.X(0.84f), s.Y(0.16f), 70 * s.U, 0.6f, faceLeft: true);
     }
 
+    /// <summary>Old Shushan's room: a warm plastered wall down to <paramref name="floor"/> (a fraction of the height), a wooden floor below.</summary>
+    private static void WeaverRoom(Stage s, float floor)
+    {
+        using (var wall = Stage.RectPath(0, 0, s.W, s.Y(floor)))
+            s.FillV(wall, 0, s.Y(floor), Palette.Hex(0xF3DCC4), Palette.Hex(0xE4C3A0));
+        using (var boards = Stage.RectPath(0, s.Y(floor), s.W, s.H))
+            s.FillV(boards, s.Y(floor), s.H, Palette.Hex(0xB98A5E), Palette.Hex(0x9A6A3E));
+    }
+
     /// <summary>Old Shushan shows her carpet-map of the valley, hung on the wall of her room.</summary>
     public static void CarpetMapView(Stage s)
     {
         s.Light = Light.Day;
-        using (var wall = Stage.RectPath(0, 0, s.W, s.Y(0.8f)))
-            s.FillV(wall, 0, s.Y(0.8f), Palette.Hex(0xF3DCC4), Palette.Hex(0xE4C3A0));
-        using (var floor = Stage.RectPath(0, s.Y(0.8f), s.W, s.H))
-            s.FillV(floor, s.Y(0.8f), s.H, Palette.Hex(0xB98A5E), Palette.Hex(0x9A6A3E));
+        WeaverRoom(s, 0.8f);
         // The rod the carpet hangs from.
         s.Line(s.X(0.28f), s.Y(0.1f), s.X(0.96f), s.Y(0.1f), Palette.Hex(0x7A5236), 6 * s.U);
         s.CarpetMap(new SKRect(s.X(0.31f), s.Y(0.13f), s.X(0.93f), s.Y(0.72f)));

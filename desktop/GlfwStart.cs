@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+
+namespace Karvelon.Desktop;
+
+/// <summary>
+/// Starts GLFW, the window library inside raylib, before raylib opens the window. Raylib's
+/// InitWindow does not stop when GLFW cannot start (the display refused the connection): it goes on
+/// to make its first texture through OpenGL calls it never found, and the process dies there. A
+/// busy display (many programs connecting at once) can refuse a connection for a moment even just
+/// after <see cref="WindowProbe"/> reached it, so the start is tried again before giving up. Once
+/// started, GLFW keeps its connection and raylib finds it started. Runs on the window's thread.
+/// </summary>
+internal static unsafe class GlfwStart
+{
+    private static string lastError = "";
+
+    /// <summary>Null once GLFW has started, or when its start cannot be reached from here (raylib starts it then); otherwise why it did not, in one sentence.</summary>
+    public static string? WhyNot()
+    {
+        delegate* unmanaged<int> init;
+        delegate* unmanaged<delegate* unmanaged<int, byte*, void>, nint> setErrorCallback;
+        try
+        {
+            var found = GlfwSymbols.Find("glfwInit", "glfwSetErrorCallback");
+            init = (delegate* unmanaged<int>)found[0];
+            setErrorCallback = (delegate* unmanaged<delegate* unmanaged<int, byte*, void>, nint>)found[1];
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or IOException or ArgumentException)
+        {
+            return null;
+        }
+        lastError = "";
+        setErrorCallback(&OnError);
+        try
+        {
+            return WindowProbe.Retried(() => init() != 0) ? null
+                : $"the window system did not let the game start its window ({lastError.TrimEnd('.')})";
+        }
+        finally
+        {
+            setErrorCallback(null); // raylib puts its own in when it opens the window
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnError(int code, byte* description) =>
+        lastError = Marshal.PtrToStringUTF8((nint)description) ?? $"GLFW error {code}";
+}
