@@ -127,7 +127,16 @@ public sealed class FilePreferences : IPreferences
         try
         {
             if (!OperatingSystem.IsWindows())
-                return Mono.Unix.Native.Syscall.rename(from, to) == 0 ? null : Mono.Unix.Native.Stdlib.GetLastError().ToString();
+            {
+                try
+                {
+                    return Mono.Unix.Native.Syscall.rename(from, to) == 0 ? null : Mono.Unix.Native.Stdlib.GetLastError().ToString();
+                }
+                catch (Exception ex) when (ex is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+                {
+                    // without the library's native half, the runtime's move must do
+                }
+            }
             if (Directory.Exists(from)) Directory.Move(from, to);
             else File.Move(from, to, overwrite: false);
             return null;

@@ -36,46 +36,72 @@ public static class SafeFile
     public static string? Refusal(string path, FileKind kind)
     {
         long size;
-        if (OperatingSystem.IsWindows())
-        {
-            if (Directory.Exists(path)) return "is a directory, not a file";
-            var info = new FileInfo(path);
-            if (!info.Exists) return "does not exist";
-            try
-            {
-                if (info.LinkTarget != null) info = (FileInfo?)info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
-            }
-            catch (IOException) { return "is a symbolic link that leads nowhere (a loop)"; }
-            size = info.Length;
-        }
+        string? refusal;
+        if (OperatingSystem.IsWindows() || !unixTypes) refusal = ManagedLook(path, out size);
         else
         {
-            if (Syscall.stat(path, out var st) != 0)
+            try
             {
-                var errno = Stdlib.GetLastError();
-                return errno switch
-                {
-                    Errno.ENOENT => IsLink(path) ? "is a symbolic link to nothing" : "does not exist",
-                    Errno.ELOOP => "is a symbolic link that leads nowhere (a loop)",
-                    Errno.EACCES => "cannot be reached (no permission)",
-                    Errno.ENOTDIR => "does not exist",
-                    _ => $"cannot be examined ({errno})",
-                };
+                refusal = UnixLook(path, out size);
             }
-            var type = st.st_mode & FilePermissions.S_IFMT;
-            if (type != FilePermissions.S_IFREG)
-                return type switch
-                {
-                    FilePermissions.S_IFDIR => "is a directory, not a file",
-                    FilePermissions.S_IFIFO => "is a pipe, not a file",
-                    FilePermissions.S_IFCHR or FilePermissions.S_IFBLK => "is a device, not a file",
-                    FilePermissions.S_IFSOCK => "is a socket, not a file",
-                    _ => "is not a regular file",
-                };
-            size = st.st_size;
+            catch (Exception ex) when (ex is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+            {
+                // the native half of the library is missing on this system: what the runtime tells must do
+                unixTypes = false;
+                refusal = ManagedLook(path, out size);
+            }
         }
+        if (refusal != null) return refusal;
         long cap = Cap(kind);
         return size > cap ? $"is {size} bytes, more than the {Describe(cap)} a {Noun(kind)} may be" : null;
+    }
+
+    private static bool unixTypes = true;
+
+    /// <summary>What the runtime can tell: a directory, no file, a link loop; a pipe or a device it cannot tell.</summary>
+    private static string? ManagedLook(string path, out long size)
+    {
+        size = 0;
+        if (Directory.Exists(path)) return "is a directory, not a file";
+        var info = new FileInfo(path);
+        if (!info.Exists) return "does not exist";
+        try
+        {
+            if (info.LinkTarget != null) info = (FileInfo?)info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+        }
+        catch (IOException) { return "is a symbolic link that leads nowhere (a loop)"; }
+        size = info.Length;
+        return null;
+    }
+
+    /// <summary>The file's type and size from the system, before anything opens it.</summary>
+    private static string? UnixLook(string path, out long size)
+    {
+        size = 0;
+        if (Syscall.stat(path, out var st) != 0)
+        {
+            var errno = Stdlib.GetLastError();
+            return errno switch
+            {
+                Errno.ENOENT => IsLink(path) ? "is a symbolic link to nothing" : "does not exist",
+                Errno.ELOOP => "is a symbolic link that leads nowhere (a loop)",
+                Errno.EACCES => "cannot be reached (no permission)",
+                Errno.ENOTDIR => "does not exist",
+                _ => $"cannot be examined ({errno})",
+            };
+        }
+        var type = st.st_mode & FilePermissions.S_IFMT;
+        if (type != FilePermissions.S_IFREG)
+            return type switch
+            {
+                FilePermissions.S_IFDIR => "is a directory, not a file",
+                FilePermissions.S_IFIFO => "is a pipe, not a file",
+                FilePermissions.S_IFCHR or FilePermissions.S_IFBLK => "is a device, not a file",
+                FilePermissions.S_IFSOCK => "is a socket, not a file",
+                _ => "is not a regular file",
+            };
+        size = st.st_size;
+        return null;
     }
 
     /// <summary>The whole file, or a <see cref="FileRefusedException"/> saying why not.</summary>
