@@ -6,6 +6,7 @@ using Karvelon.Pictures;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Scenes;
 using Karvelon.Shell;
+using Karvelon.Tests.Window;
 
 namespace Karvelon.Benchmark;
 
@@ -112,7 +113,7 @@ public sealed class GameTour
         result.FirstFrameMs = Result.SinceProcessStart();
         host.DrawEveryFrame = true;
         Settle();
-        window = XDoTool.WindowOfThisProcess();
+        window = XInput.Window();
 
         Static("menu");
         Presses("menu", 4);
@@ -158,13 +159,12 @@ public sealed class GameTour
     /// <summary>Hovers the control, presses and releases it through the X server; times the frames that handle each, and the one after.</summary>
     private void Press(string screen, SceneObject control)
     {
-        var at = host.ToWindow(ScreenPoint(control));
-        XDoTool.MoveTo(window, at.X, at.Y);
+        XInput.MoveTo(window, host.ToWindow(ScreenPoint(control)));
         Frames(6); // the hover look
-        XDoTool.Button(down: true);
+        XInput.Button(down: true);
         Handle(screen, control.Name, "press");
         Frames(4); // the pressed look
-        XDoTool.Button(down: false);
+        XInput.Button(down: false);
         Handle(screen, control.Name, "release");
         Frames(10);
     }

@@ -5,7 +5,8 @@ namespace Karvelon.Tests.Window;
 
 /// <summary>
 /// Real X11 input to the game's window through xdotool: the events go through the X server and
-/// the window library exactly as a mouse, a touchpad or a keyboard would send them.
+/// the window library exactly as a mouse, a touchpad or a keyboard would send them. The benchmark
+/// presses through it too.
 /// </summary>
 public static class XInput
 {
@@ -28,6 +29,12 @@ public static class XInput
 
     /// <summary>Moves the pointer to a point of the window and presses and releases the left button with no time between.</summary>
     public static void Click(string window, Vector2 at) => Check(Run(Over(window, at, "mousedown", "1", "mouseup", "1")));
+
+    /// <summary>Moves the pointer to a point of the window (the benchmark hovers a control before it presses it).</summary>
+    public static void MoveTo(string window, Vector2 at) => Check(Run(Over(window, at)));
+
+    /// <summary>Presses or releases the left button where the pointer is.</summary>
+    public static void Button(bool down) => Check(Run(down ? "mousedown" : "mouseup", "1"));
 
     /// <summary>Presses and releases a key with no time between (an X keysym name such as Return or Escape).</summary>
     public static void Tap(string window, Vector2 pointerAt, string keysym) => Check(Run(Over(window, pointerAt, "keydown", keysym, "keyup", keysym)));
