@@ -135,8 +135,10 @@ public sealed class DesktopHost : IDisposable
         {
             // a shortcut launch shows no standard error: the log has the reason too
             log.Error("cannot start", ex);
-            // the layout may still be loading sounds and pictures: let it finish before they are closed
+            // the layout may still be loading sounds and pictures, and the display check be inside the
+            // graphics driver: let them finish before things are closed and the process ends under them
             try { building.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
+            try { probing.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
             audio?.Dispose();
             (Services?.Http as IDisposable)?.Dispose();
             decoder.Dispose();
