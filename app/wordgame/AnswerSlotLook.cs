@@ -22,12 +22,6 @@ public sealed class AnswerSlotLook : Arranger
     public Color Empty { get; set; } = Theme.InkSoft.WithAlpha(0.35f);
     public float LetterSize { get; set; } = 52;
 
-    /// <summary>
-    /// A slot's letter was placed or taken back. A text alone lays nothing out again, so the row is
-    /// told to arrange before the frame is drawn and the letter takes its colour in that frame.
-    /// </summary>
-    public static void TextChanged(SceneObject slot) => slot.Parent?.GetComponent<AnswerSlotLook>()?.Changed();
-
     public override void Arrange()
     {
         foreach (var slot in ShownChildren())

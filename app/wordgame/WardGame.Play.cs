@@ -102,7 +102,6 @@ public sealed partial class WardGame
         if (wordIndex < 0 || wordIndex >= selector.Length || wordIndex >= selectedWords.Length) return;
         selectedWords[wordIndex] = jawaban;
         if (TextOf(selector[wordIndex]) is { } slot) slot.Text = changeText;
-        AnswerSlotLook.TextChanged(selector[wordIndex]);
         if (jawaban.GetComponent<Image>() is { } image) image.Color = PlacedColor;
         if (jawaban.GetComponent<Button>() is { } button) button.Interactable = false;
         if (TextOf(jawaban) is { } letter) letter.Enabled = false;
@@ -174,7 +173,6 @@ public sealed partial class WardGame
             return;
         }
         if (TextOf(selector[wordIndex - 1]) is { } slot) slot.Text = "-";
-        AnswerSlotLook.TextChanged(selector[wordIndex - 1]);
         if (selectedWords[wordIndex - 1] is { } jawaban)
         {
             if (jawaban.GetComponent<Button>() is { } button) button.Interactable = true;

@@ -48,6 +48,21 @@ public sealed class KeyboardFocusTests
         Assert.Equal("PlayAgain", FocusedName(host));
     }
 
+    [Fact]
+    public void TheGalleryGivesTheFocusToItsFirstPictureThoughThePicturesComeAFrameLater()
+    {
+        using var game = new TestGame();
+        var host = game.Host;
+        game.OpenFromMenu("gallery");
+        host.Frame();
+        Hit(host, Key.Tab);
+        Assert.Equal("Gallery", host.Scene.Ui.Focused!.Owner.Parent!.Name);
+        Hit(host, Key.Tab);
+        Assert.Equal("Back", FocusedName(host)); // chosen by the player, it stays there
+        host.Frames(3);
+        Assert.Equal("Back", FocusedName(host));
+    }
+
     /// <summary>Keeps the strokes the drawing makes (the focus ring is one).</summary>
     private sealed class StrokeRecorder : IRenderer
     {

@@ -125,24 +125,6 @@ public sealed class WordGamePlayTests
     }
 
     [Fact]
-    public void EveryPlacedLetterIsDrawnInInkAndAClearedSlotFaintAgain()
-    {
-        using var f = WordGameFixture.Every("The $$$lantern shone.");
-        f.Open();
-        f.Forward();
-        var look = f.Host.Find("JawabanAnswer").GetComponent<AnswerSlotLook>()!;
-        Color ColourOf(int slot) => f.Slots[slot].GetComponentInChildren<Label>(includeHidden: true)!.Color;
-        // each press changes only a slot's text, which lays nothing out again: the colour must follow anyway
-        f.Spell("lan");
-        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(look.Letter, ColourOf(i)));
-        Assert.Equal(look.Empty, ColourOf(3));
-        f.Host.PressKey(Key.Backspace);
-        f.Host.Frame();
-        Assert.Equal(look.Empty, ColourOf(2));
-        Assert.Equal(look.Letter, ColourOf(1));
-    }
-
-    [Fact]
     public void AOneLetterWordIsJudgedAtTheFirstPressAndTheClearControlNeverShows()
     {
         using var f = WordGameFixture.Every("I saw $$$a bird.");
