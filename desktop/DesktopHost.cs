@@ -58,6 +58,8 @@ public sealed class DesktopHost : IDisposable
         string packagedFont = Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
         var fontFile = cfg.FontFile ?? packagedFont;
         Task building = Task.CompletedTask;
+        // the display and OpenGL are asked about beside the rest of the start (it takes a while with a software renderer)
+        var probing = Task.Run(WindowProbe.WhyNot);
         try
         {
             if (SafeFile.Refusal(fontFile, FileKind.Font) is string refused) throw new FileNotFoundException($"the font file '{fontFile}' {refused}", fontFile);
@@ -84,7 +86,7 @@ public sealed class DesktopHost : IDisposable
 
             // raylib carries on after a failed window creation and crashes in its first drawing call
             var probe = Stopwatch.StartNew();
-            if (WindowProbe.WhyNot() is string unavailable)
+            if (probing.GetAwaiter().GetResult() is string unavailable)
             {
                 throw new WindowUnavailableException(unavailable);
             }
@@ -93,7 +95,7 @@ public sealed class DesktopHost : IDisposable
             {
                 throw new WindowUnavailableException(notStarted);
             }
-            log.Debug($"display and OpenGL 3.3 checked in {probe.ElapsedMilliseconds} ms");
+            log.Debug($"display and OpenGL 3.3 checked (waited {probe.ElapsedMilliseconds} ms for it)");
 
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
             Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
@@ -133,8 +135,10 @@ public sealed class DesktopHost : IDisposable
         {
             // a shortcut launch shows no standard error: the log has the reason too
             log.Error("cannot start", ex);
-            // the layout may still be loading sounds and pictures: let it finish before they are closed
+            // the layout may still be loading sounds and pictures, and the display check be inside the
+            // graphics driver: let them finish before things are closed and the process ends under them
             try { building.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
+            try { probing.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
             audio?.Dispose();
             (Services?.Http as IDisposable)?.Dispose();
             decoder.Dispose();

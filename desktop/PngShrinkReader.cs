@@ -71,16 +71,11 @@ public static class PngShrinkReader
             if (filter < 0) throw new InvalidDataException("the PNG picture data is cut short");
             inflate.ReadExactly(row);
             Unfilter(filter, row, previous, bpp);
-            ToRgba(row, rgba, srcW, colour, depth, palette, paletteAlpha);
-            for (int x = 0; x < srcW; x++)
+            if (colour == 2 && depth == 8) SumOpaque(row, column, sums);
+            else
             {
-                int s = column[x] * 4, p = x * 4;
-                long a = rgba[p + 3];
-                // colours are summed weighted by their opacity, so that clear pixels lend no colour
-                sums[s] += rgba[p] * a;
-                sums[s + 1] += rgba[p + 1] * a;
-                sums[s + 2] += rgba[p + 2] * a;
-                sums[s + 3] += a;
+                ToRgba(row, rgba, srcW, colour, depth, palette, paletteAlpha);
+                SumWeighted(rgba, column, sums);
             }
             rowsInSum++;
             int target = (int)((long)(y + 1) * height / srcH);
@@ -95,6 +90,33 @@ public static class PngShrinkReader
             (previous, row) = (row, previous);
         }
         return channels;
+    }
+
+    // Colours are summed weighted by their opacity, so that clear pixels lend no colour.
+    private static void SumWeighted(byte[] rgba, int[] column, long[] sums)
+    {
+        for (int x = 0; x < column.Length; x++)
+        {
+            int s = column[x] * 4, p = x * 4;
+            long a = rgba[p + 3];
+            sums[s] += rgba[p] * a;
+            sums[s + 1] += rgba[p + 1] * a;
+            sums[s + 2] += rgba[p + 2] * a;
+            sums[s + 3] += a;
+        }
+    }
+
+    // The common photo, 8-bit RGB: every pixel fully opaque, straight from the row.
+    private static void SumOpaque(byte[] row, int[] column, long[] sums)
+    {
+        for (int x = 0, p = 0; x < column.Length; x++, p += 3)
+        {
+            int s = column[x] * 4;
+            sums[s] += row[p] * 255L;
+            sums[s + 1] += row[p + 1] * 255L;
+            sums[s + 2] += row[p + 2] * 255L;
+            sums[s + 3] += 255;
+        }
     }
 
     private static void Emit(long[] sums, int[] perColumn, int rows, Span<byte> into, int channels)

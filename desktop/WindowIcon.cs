@@ -16,7 +16,7 @@ internal static class WindowIcon
             log.Warn($"no window icon: {RelativePath} is missing from the assets");
             return;
         }
-        Image image = Raylib.LoadImage(path);
+        Image image = PictureShrink.LoadWhole(path, log.Warn);
         if (!Raylib.IsImageValid(image))
         {
             log.Warn($"no window icon: {RelativePath} could not be read");

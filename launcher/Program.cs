@@ -12,6 +12,9 @@ try
 catch (ArgumentException ex)
 {
     Console.Error.WriteLine($"karvelon: {ex.Message}");
+    // a shortcut launch shows no standard error: the log has it too
+    using (var log = new Karvelon.Platform.Hosting.DebugLog(Path.Combine(UserFolders.DataFolder(), "karvelon.log")))
+        log.Error($"cannot start: the command line was refused: {ex.Message}");
     return 2;
 }
 if (options.Help)

@@ -52,7 +52,7 @@ public static class CardSlot
             BorderColor = backPicture == null ? Theme.Terracotta.Scaled(0.7f) : null,
             BorderWidth = 4,
         });
-        var press = back.Add(new Button { HoverScale = 1.03f, PressedScale = 0.95f });
+        var press = back.Add(new Button { HoverScale = 1.03f, PressedScale = 0.95f, FocusFrame = slot });
         press.onClick.AddListener(onPress);
         if (backPicture == null) DrawPattern(back, size, backRest);
         return new Parts(slot, face, back, press);

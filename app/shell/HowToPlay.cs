@@ -23,7 +23,7 @@ public sealed class HowToPlay : Component
         new Dictionary<string, (string, string, float, float)>
         {
             ["quiz"] = ("howto.quiz", "Press Forward for a question, then press the answer you think is right.", 0, 620),
-            ["illustrated-quiz"] = ("howto.iquiz", "Press Forward, choose an answer; the book shows the picture for a point.", 60, 480),
+            ["illustrated-quiz"] = ("howto.iquiz", "Press Forward, choose an answer; the book shows the picture for a point.", 0, 620),
             ["memory"] = ("howto.memory", "Turn two cards over: find every pair as quickly as you can!", 0, 620),
             ["pairs20"] = ("howto.pairs20", "Turn a card, then find its twin: clear the board as quickly as you can!", 0, 620),
         };

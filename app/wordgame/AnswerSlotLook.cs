@@ -8,7 +8,8 @@ namespace Karvelon.WordGame;
 /// <summary>
 /// Gives the copies under the answer row the look of answer slots: a light box with an underline,
 /// an ink letter, a faint dash while empty, and no press look (a slot is not a control). It runs in
-/// the layout pass, which comes after the presses of a frame, so a new slot is never drawn as a tile.
+/// the layout pass, which comes after the presses of a frame and after any change of a slot's text,
+/// so a new slot is never drawn as a tile nor a placed letter as an empty slot.
 /// </summary>
 public sealed class AnswerSlotLook : Arranger
 {
@@ -29,10 +30,7 @@ public sealed class AnswerSlotLook : Arranger
             if (slot.GetComponentInChildren<Label>(includeHidden: true) is { } label)
             {
                 var colour = label.Text == "-" ? Empty : Letter;
-                if (label.Color == colour) continue;
                 label.Color = colour;
-                // the label keeps its laid-out colours until its text is set again
-                label.Text = label.Text;
             }
         }
     }

@@ -15,11 +15,8 @@ namespace Karvelon.WordGame;
 /// </summary>
 public sealed partial class WardGame : Component
 {
-    /// <summary>
-    /// The lower-case Armenian letters in the 8-bit form, the filler alphabet of Armenian play: "ա" to
-    /// "ֆ" in alphabet order with "և" before "օ" and "ֆ" (a constant, so that tests can name it in a case table).
-    /// </summary>
-    public const string ArmenianLetters = "³µ·¹»½¿ÁÃÅÇÉËÍÏÑÓÕ×ÙÛÝßáãåçéëíïñóõ÷ù¨ûý";
+    /// <summary>The lower-case Armenian letters in the 8-bit form, the filler alphabet of Armenian play.</summary>
+    public static readonly string ArmenianLetters = ArmScii8.FromUnicode("աբգդեզէըթժիլխծկհձղճմյնշոչպջռսվտրցւփքևօֆ");
     /// <summary>The filler alphabet of English play, in the case the sentences use.</summary>
     public const string EnglishLetters = "abcdefghijklmnopqrstuvwxyz";
 

@@ -20,11 +20,10 @@ public sealed class WordGameContentRules : IContentRules
     public const string Marker = SentenceFormat.Marker;
 
     /// <summary>The letters an Armenian hidden word may use: the game's filler alphabet, all lower case.</summary>
-    public static readonly string ArmenianLetters =
-        string.Concat(Enumerable.Range(0, 36).Select(k => (char)(0xB3 + 2 * k))) + "\u00A8\u00FB\u00FD";
+    public static readonly string ArmenianLetters = WardGame.ArmenianLetters;
 
     /// <summary>The letters an English hidden word may use.</summary>
-    public const string EnglishLetters = "abcdefghijklmnopqrstuvwxyz";
+    public const string EnglishLetters = WardGame.EnglishLetters;
 
     public static readonly ListRef<WordQuestion> Armenian = new("WordQuestionDataARM", "wordData", r => r.wordData);
     public static readonly ListRef<WordQuestion> English = new("WordQuestionDataENG", "wordData", r => r.wordData);

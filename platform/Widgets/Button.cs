@@ -37,6 +37,12 @@ public sealed class Button : Widget
     /// </summary>
     public bool Spent { get; set; }
 
+    /// <summary>
+    /// What the keyboard focus ring goes round: the control's own object when unset. A card turns by
+    /// narrowing its back to nothing; its ring stays round the whole card.
+    /// </summary>
+    public SceneObject? FocusFrame { get; set; }
+
     /// <summary>Can be pressed now: interactable, not spent, switched on and shown.</summary>
     public bool CanPress => Interactable && !Spent && Enabled && Owner.ActiveInHierarchy;
 

@@ -42,7 +42,8 @@ internal static class Drawing
         var focused = scene.Ui.FocusVisible ? scene.Ui.Focused : null;
         if (focused != null && focused.Owner.ActiveInHierarchy)
         {
-            var r = ctx.ScreenRect(focused.Owner).Inset(-6);
+            var frame = focused.FocusFrame is { ActiveInHierarchy: true } f ? f : focused.Owner;
+            var r = ctx.ScreenRect(frame).Inset(-6);
             renderer.StrokeRect(r, Color.From8(0x1E, 0x6F, 0xD9), 4, 14);
         }
     }

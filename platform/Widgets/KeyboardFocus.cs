@@ -14,11 +14,19 @@ namespace Karvelon.Platform.Widgets;
 internal sealed class KeyboardFocus(Scene scene)
 {
     private Button? returnTo;
+    // The focus was put where it is for want of a better place, not by the player: controls of a
+    // higher-ranked group that a screen makes a frame after it opens (the gallery's thumbnails)
+    // take it over.
+    private bool byDefault;
 
     public Button? Focused { get; private set; }
     public bool Visible { get; set; }
 
-    public void Set(Button? b) => Focused = b;
+    public void Set(Button? b)
+    {
+        Focused = b;
+        byDefault = false;
+    }
 
     /// <summary>Controls the keyboard can reach now, in tree order.</summary>
     public List<Button> Reachable()
@@ -42,7 +50,12 @@ internal sealed class KeyboardFocus(Scene scene)
     public void Keep()
     {
         var reach = Reachable();
-        if (Focused != null && reach.Contains(Focused)) return;
+        if (Focused != null && reach.Contains(Focused))
+        {
+            if (byDefault && reach.Max(Rank) > Rank(Focused)) Focused = First(reach);
+            return;
+        }
+        byDefault = false;
         var lost = Focused;
         Focused = null;
         if (lost is { CanPress: true }) returnTo = lost; // still there, only covered by a panel
@@ -59,7 +72,11 @@ internal sealed class KeyboardFocus(Scene scene)
             Focused = reach.Where(b => GroupOf(b) == group)
                 .OrderBy(b => Vector2.DistanceSquared(Centre(b), from)).FirstOrDefault();
         }
-        Focused ??= First(reach);
+        if (Focused == null)
+        {
+            Focused = First(reach);
+            byDefault = true;
+        }
     }
 
     /// <summary>The first control of the highest-ranked group.</summary>
@@ -72,6 +89,7 @@ internal sealed class KeyboardFocus(Scene scene)
     public void Tab(int step)
     {
         if (Reveal()) return;
+        byDefault = false;
         var reach = Reachable();
         if (reach.Count == 0) { Focused = null; return; }
         // one stop per group, in the order the groups first appear
@@ -84,6 +102,7 @@ internal sealed class KeyboardFocus(Scene scene)
     public void Arrow(Vector2 dir)
     {
         if (Reveal()) return;
+        byDefault = false;
         var reach = Reachable();
         if (Focused == null || !reach.Contains(Focused)) { Focused = reach.Count > 0 ? First(reach) : null; return; }
         var group = GroupOf(Focused);

@@ -20,11 +20,21 @@ public sealed class Label : Widget
     private bool wrap = true;
     private float lineSpacing = 1.15f;
 
-    /// <summary>The text; setting the text it already has keeps the layout.</summary>
+    /// <summary>
+    /// The text; setting the text it already has keeps the layout. A new text counts as a change for
+    /// the scene's arrangers, since some of them dress what they arrange by its text.
+    /// </summary>
     public string Text
     {
         get => text;
-        set => Set(ref text, value ?? "");
+        set
+        {
+            value ??= "";
+            if (text == value) return;
+            text = value;
+            cache = null;
+            (Owner?.Scene)?.LayoutChanged();
+        }
     }
 
     public float FontSize { get; set; } = 32;

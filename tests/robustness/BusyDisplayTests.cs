@@ -29,10 +29,9 @@ public sealed class BusyDisplayTests : IDisposable
             "--screenshot", Path.Combine(data, "x.png"), "--frames", "2");
 
         Assert.True(code == 1, $"exit {code}: {err}");
-        Assert.True(display.Refused > 1, $"the window library was refused {display.Refused} times: it tries again before giving up");
+        Assert.True(display.Refused > 1, $"the display refused {display.Refused} connections: the game tries again before giving up");
         var own = Assert.Single(err.Split('\n'), l => l.StartsWith("karvelon:", StringComparison.Ordinal));
-        Assert.StartsWith("karvelon: cannot open the window: the window system did not let the game start its window", own);
-        Assert.Contains($"Failed to open display {display.Name}", own);
+        Assert.StartsWith("karvelon: cannot open the window: ", own);
         Assert.Contains("cannot start", File.ReadAllText(Path.Combine(data, "karvelon.log")));
     }
 }

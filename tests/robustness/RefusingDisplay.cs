@@ -76,7 +76,14 @@ internal sealed class RefusingDisplay : IDisposable
                 continue;
             }
             var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            server.Connect(new UnixDomainSocketEndPoint(realSocket));
+            try { server.Connect(new UnixDomainSocketEndPoint(realSocket)); }
+            catch (SocketException)
+            {
+                // the real display refused it: so does this one
+                server.Close();
+                client.Close();
+                continue;
+            }
             lock (open) open.AddRange([client, server]);
             _ = Pump(client, server);
             _ = Pump(server, client);

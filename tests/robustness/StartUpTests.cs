@@ -40,6 +40,7 @@ public sealed class StartUpTests : IDisposable
         Assert.True(code == 2, $"{what}: exit {code}: {err}");
         Assert.Contains(message, Assert.Single(OwnLines(err)));
         Assert.DoesNotContain("   at ", err);
+        Assert.Contains(message, Log);
     }
 
     public static TheoryData<string, Dictionary<string, string?>, string> NoWindow() => new()

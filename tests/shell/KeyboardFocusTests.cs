@@ -1,5 +1,7 @@
+using System.Numerics;
 using Karvelon.Platform.Headless;
 using Karvelon.Platform.Input;
+using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Widgets;
 using Karvelon.Tests.Quiz;
 using Karvelon.Tests.WordGame;
@@ -44,6 +46,80 @@ public sealed class KeyboardFocusTests
         Assert.Equal("Menu", FocusedName(host)); // Tab stays inside the end panel
         Hit(host, Key.Tab);
         Assert.Equal("PlayAgain", FocusedName(host));
+    }
+
+    [Fact]
+    public void TheGalleryGivesTheFocusToItsFirstPictureThoughThePicturesComeAFrameLater()
+    {
+        using var game = new TestGame();
+        var host = game.Host;
+        game.OpenFromMenu("gallery");
+        host.Frame();
+        Hit(host, Key.Tab);
+        Assert.Equal("Gallery", host.Scene.Ui.Focused!.Owner.Parent!.Name);
+        Hit(host, Key.Tab);
+        Assert.Equal("Back", FocusedName(host)); // chosen by the player, it stays there
+        host.Frames(3);
+        Assert.Equal("Back", FocusedName(host));
+    }
+
+    /// <summary>Keeps the strokes the drawing makes (the focus ring is one).</summary>
+    private sealed class StrokeRecorder : IRenderer
+    {
+        public readonly List<RectF> Strokes = [];
+        public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
+        public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
+        public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0)
+        {
+            if (color == Color.From8(0x1E, 0x6F, 0xD9)) Strokes.Add(rect);
+        }
+        public void DrawPicture(Picture picture, RectF source, RectF dest, Color tint) { }
+        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) { }
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
+
+    private static RectF FocusRing(HeadlessHost host)
+    {
+        var r = new StrokeRecorder();
+        host.Scene.Draw(r);
+        return Assert.Single(r.Strokes);
+    }
+
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("pairs20")]
+    public void ACardTurnedFromTheKeyboardKeepsItsFocusRingTheCardsSize(string screen)
+    {
+        using var game = new TestGame();
+        var host = game.Host;
+        game.OpenFromMenu(screen);
+        Hit(host, Key.Tab);
+        var down = FocusRing(host);
+        Hit(host, Key.Enter);
+        host.Advance(0.8); // turned: its back has no width left
+        var up = FocusRing(host);
+        Assert.Equal(down.W, up.W, 1f);
+        Assert.Equal(down.X, up.X, 1f);
+    }
+
+    [Fact]
+    public void ThePictureQuizHandsTheFocusOnToForwardNotToTheBookThatCostsAPoint()
+    {
+        using var quiz = QuizGame.Packaged();
+        var host = quiz.Host;
+        quiz.Open("illustrated-quiz");
+        Hit(host, Key.Tab);
+        Assert.Equal("Next", FocusedName(host));
+        Hit(host, Key.Enter);
+        host.Frame(); // the book shows from the frame after the first question
+        Assert.Same(quiz.Answers()[0], host.Scene.Ui.Focused!.Owner);
+        Hit(host, Key.Enter);
+        host.Frame();
+        Assert.Equal("Next", FocusedName(host));
+        Hit(host, Key.Tab);
+        Hit(host, Key.Tab);
+        Assert.Equal("Book", FocusedName(host)); // still in reach of Tab
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class PairsWindowTests(WindowFixture window)
         }
         window.Frames(5);
         Assert.NotNull(window.Find("EndPanel"));
-        var end = window.Shot("memory-end");
+        var end = window.Shot("memory-end", "EndPanel/Card/Title");
         window.Invoke(() => window.Game.Layout.Back());
         foreach (var f in new[] { mid, end }) Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
     }
@@ -53,7 +53,7 @@ public sealed class PairsWindowTests(WindowFixture window)
         window.Invoke(() => window.Game.Layout.Activities.OfType<PairsBoardActivity>().Single().Game!.c = 0);
         window.Frames(5);
         Assert.NotNull(window.Find("EndPanel"));
-        var end = window.Shot("pairs20-end");
+        var end = window.Shot("pairs20-end", "EndPanel/Card/Title");
         window.Invoke(() => window.Game.Layout.Back());
         foreach (var f in new[] { mid, end }) Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
     }

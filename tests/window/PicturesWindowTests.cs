@@ -93,7 +93,7 @@ public sealed class PicturesWindowTests(WindowFixture window)
         var flash = window.Shot("puzzle-snap-flash");
         while (puzzle.Puzzle.count > 0) PlaceTop(puzzle);
         window.Frames(30);
-        var done = window.Shot("puzzle-completed");
+        var done = window.Shot("puzzle-completed", "EndPanel/Card/Title");
         Assert.NotNull(window.Find("EndPanel/Card"));
         // past the end panel and the choice, the board holds the whole picture
         window.Click("EndPanel/Card/Other");
@@ -123,7 +123,7 @@ public sealed class PicturesWindowTests(WindowFixture window)
         window.Click("Menu/BottomBar/EnglishButton");
         window.Click("Open gallery");
         window.Click("GalleryPanel/Gallery/4");
-        var en = window.Shot("gallery-detail-en");
+        var en = window.Shot("gallery-detail-en", "GaleryImagePanel/Close");
         window.Key(Key.Escape); // the picture closes first
         Assert.Null(window.Find("GalleryDetailsPanel"));
         Assert.NotNull(window.Find("GalleryPanel"));

@@ -24,7 +24,7 @@ public sealed class QuizWindowTests(WindowFixture window)
         }
         window.Click("QuestionForEpos/Finish");
         Assert.NotNull(window.Find("QuestionForEpos/EndPanel"));
-        var end = window.Shot("quiz-end");
+        var end = window.Shot("quiz-end", "EndPanel/Card/Heading");
         window.Invoke(() => window.Game.Layout.Back());
         foreach (var f in new[] { howTo, mid, end }) Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
         Assert.NotEqual(File.ReadAllBytes(mid), File.ReadAllBytes(end));
@@ -50,7 +50,7 @@ public sealed class QuizWindowTests(WindowFixture window)
         }
         window.Click("QuestionFromEpos/Finish");
         Assert.NotNull(window.Find("QuestionFromEpos/EndPanel"));
-        var end = window.Shot("illustrated-quiz-end");
+        var end = window.Shot("illustrated-quiz-end", "EndPanel/Card/Heading");
         window.Invoke(() => window.Game.Layout.Back());
         foreach (var f in new[] { mid, picture, end }) Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
     }

@@ -16,7 +16,7 @@ public sealed class ShellWindowTests(WindowFixture window)
         var en = window.Shot("menu-en", "Menu/TitleBanner/Title", "Open quiz/Caption");
         window.Click("Open links");
         Assert.NotNull(window.Find("LinksPanel"));
-        var links = window.Shot("links-en");
+        var links = window.Shot("links-en", "LinksPanel/Header/Title");
         window.Key(Key.Escape);
         Assert.NotNull(window.Find("Menu"));
 

@@ -45,7 +45,7 @@ public sealed class WordGameWindowTests(WindowFixture window)
         Assert.True(game.bonus > 0);
         window.Invoke(() => window.Game.Layout.Activities.OfType<WordGameActivity>().Single().Game.finishGame());
         window.Frames(8);
-        var end = window.Shot("word-game-end");
+        var end = window.Shot("word-game-end", "GameOver/Card/ScoreLabel");
         window.Click("WorldGame/GameOver/Card/Menu");
         Assert.NotNull(window.Find("Menu"));
         foreach (var f in new[] { mid, banner, end })

@@ -51,10 +51,11 @@ public sealed class WordGamePoolTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ý", WardGame.ArmenianLetters)]
-    [InlineData("a", WardGame.EnglishLetters)]
-    public void AOneLetterWordGetsItsLetterAndElevenFillersNeverTheLastCandidate(string word, string alphabet)
+    [InlineData("ý", true)]
+    [InlineData("a", false)]
+    public void AOneLetterWordGetsItsLetterAndElevenFillersNeverTheLastCandidate(string word, bool armenian)
     {
+        string alphabet = armenian ? WardGame.ArmenianLetters : WardGame.EnglishLetters;
         foreach (bool top in new[] { true, false })
         {
             var game = Screen(new EdgeRandom(top));
