@@ -32,6 +32,9 @@ public sealed class IllustratedQuizActivity : Activity
         var book = Ui.Button(Panel, "Book", "", 400, 84, Theme.White, () => Screen.openBook(), 26, Theme.Ink);
         book.Owner.At(-390, -328);
         book.Owner.GetComponent<Image>()!.BorderColor = Theme.Apricot;
+        // A look costs a point: when the answers are spent the focus goes on to Forward, not here,
+        // so that Enter after Enter never spends a point the child did not ask to.
+        book.Owner.Add(new FocusGroup { Rank = FocusGroup.Chrome });
         var bookLabel = Ui.TextOf(book.Owner);
         bookLabel.Shadow = null;
         bookLabel.Owner.Size = new System.Numerics.Vector2(290, 72);

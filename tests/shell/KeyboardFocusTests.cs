@@ -104,6 +104,25 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void ThePictureQuizHandsTheFocusOnToForwardNotToTheBookThatCostsAPoint()
+    {
+        using var quiz = QuizGame.Packaged();
+        var host = quiz.Host;
+        quiz.Open("illustrated-quiz");
+        Hit(host, Key.Tab);
+        Assert.Equal("Next", FocusedName(host));
+        Hit(host, Key.Enter);
+        host.Frame(); // the book shows from the frame after the first question
+        Assert.Same(quiz.Answers()[0], host.Scene.Ui.Focused!.Owner);
+        Hit(host, Key.Enter);
+        host.Frame();
+        Assert.Equal("Next", FocusedName(host));
+        Hit(host, Key.Tab);
+        Hit(host, Key.Tab);
+        Assert.Equal("Book", FocusedName(host)); // still in reach of Tab
+    }
+
+    [Fact]
     public void AnAnsweredQuestionsButtonsShowNoHover()
     {
         using var quiz = QuizGame.Packaged();
