@@ -122,7 +122,7 @@ public sealed class DesktopHost : IDisposable
             try { font = ArmenianFont.Load(glyphs); }
             catch
             {
-                Raylib.CloseWindow();
+                CloseWindow();
                 throw;
             }
             Renderer = new RaylibRenderer(font, decoder, log.Warn);
@@ -421,7 +421,15 @@ public sealed class DesktopHost : IDisposable
         decoder.Dispose();
         audio.Dispose();
         Http.Dispose();
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (Raylib.IsWindowReady()) CloseWindow();
         log.Dispose();
+    }
+
+    /// <summary>Closes the window and forgets the callbacks put into it, so a later window gets its own.</summary>
+    private static void CloseWindow()
+    {
+        Raylib.CloseWindow();
+        GlfwButtonEvents.Closed();
+        GlfwExposure.Closed();
     }
 }

@@ -50,6 +50,14 @@ internal static unsafe class GlfwButtonEvents
         }
     }
 
+    /// <summary>Forgets the closed window: a window opened later in this process gets its own callback.</summary>
+    public static void Closed()
+    {
+        Installed = false;
+        raylibCallback = null;
+        arrived.Clear();
+    }
+
     /// <summary>Moves the events that arrived since the last call into <paramref name="into"/>, oldest first.</summary>
     public static void TakeArrived(List<ButtonEvent> into)
     {

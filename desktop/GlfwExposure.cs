@@ -35,6 +35,13 @@ internal static unsafe class GlfwExposure
         }
     }
 
+    /// <summary>Forgets the closed window: a window opened later in this process gets its own callback.</summary>
+    public static void Closed()
+    {
+        Installed = false;
+        exposed = false;
+    }
+
     /// <summary>True once after the window asked to be drawn again.</summary>
     public static bool Take()
     {

@@ -162,6 +162,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     private long aheadBytes;
+    private const int SmallPicture = 256;
 
     /// <summary>
     /// Makes textures of pictures the screens have just looked up (a screen does when it is opened)
@@ -217,9 +218,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             warn($"picture '{file}' could not be turned into a texture");
             return t;
         }
-        // Pictures are stored at the size they are drawn; one drawn at less than half of it
-        // (a page zoomed out) gets mipmaps, so that it does not shimmer.
-        if (dest is { } d && d.W * Scale < t.Width / 2f && d.H * Scale < t.Height / 2f)
+        // Pictures are stored at about the size they are drawn; a large one drawn at less than half
+        // of it (a page zoomed out) gets mipmaps, so that it does not shimmer. Small ones (puzzle
+        // pieces in the tray) do without: the software renderer takes tens of milliseconds to
+        // make them and to set up their sampling the first time, in the frame of a press.
+        if (dest is { } d && Math.Max(t.Width, t.Height) > SmallPicture && d.W * Scale < t.Width / 2f && d.H * Scale < t.Height / 2f)
         {
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);

@@ -293,13 +293,15 @@ public sealed class PuzzleActivity : Activity
         var res = Context.Resources;
         var whole = res.LoadPicture("images/" + id);
         var image = Preview.Child("Picture")!.GetComponent<Image>()!;
-        image.Sprite = whole == null ? null : Sprite.Whole(whole);
+        // the small preview shows the grid's copy: the whole picture would be drawn at a third of its size
+        var preview = whole == null ? null : res.LoadThumbnail("images/" + id);
+        image.Sprite = preview == null ? null : Sprite.Whole(preview);
         image.Color = whole == null ? Theme.ParchmentDark : Color.White;
         SetBoard(id, whole);
         Finished.SetActive(false);
         Frame.Child("Hint")!.SetActive(true);
         var finished = Finished.GetComponent<Image>()!;
-        finished.Sprite = image.Sprite;
+        finished.Sprite = whole == null ? null : Sprite.Whole(whole);
         Puzzle.cellPixels = whole == null ? new Vector2(100, 100) : new Vector2(whole.Width / (float)Columns, whole.Height / (float)Rows);
         for (int i = 0; i < choices.Count; i++)
         {
@@ -391,12 +393,14 @@ public sealed class PuzzleActivity : Activity
 
     protected override void Opened()
     {
-        // Every piece and board of every picture is looked up now: the desktop decodes a picture
-        // in the background from its first look-up, so the choice finds them ready to draw.
+        // Every whole picture, piece and board of every picture is looked up now: the desktop
+        // decodes a picture in the background from its first look-up, so the choice finds them
+        // ready to draw.
         var res = Context.Resources;
         for (int n = 0; n < Pictures; n++)
         {
             string id = n.ToString(CultureInfo.InvariantCulture);
+            res.LoadPicture("images/" + id);
             for (int i = 0; i < PuzzelController.PieceCount; i++)
                 res.LoadPicture(id + "/" + i.ToString(CultureInfo.InvariantCulture));
             res.LoadPicture(id + "/board");

@@ -137,4 +137,25 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains("(U+2714)", Log);
         Assert.Contains("drawn from the packaged font", Log);
     }
+
+    [Fact]
+    public void TeacherPhotosLargerThanTheScreenAreShrunkAndShown()
+    {
+        if (!GameProcess.RequireDisplay()) return;
+        string photos = Path.Combine(data, "teacher", "pictures", "photo");
+        Directory.CreateDirectory(photos);
+        using (var bitmap = new SkiaSharp.SKBitmap(4000, 3000))
+        {
+            bitmap.Erase(new SkiaSharp.SKColor(30, 140, 200));
+            using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            for (int k = 0; k < 3; k++) File.WriteAllBytes(Path.Combine(photos, $"{k}.png"), png.ToArray());
+        }
+        string shot = Path.Combine(data, "gallery.png");
+        var (code, _, err) = GameProcess.Run(data, null, "--content", Path.Combine(data, "teacher"), "--screen", "gallery", "--screenshot", shot, "--frames", "120");
+        Assert.True(code == 0, err);
+        // the screen of the test display is 1280x800: a 4000x3000 photo is kept at 1067x800
+        Assert.Equal(3, Log.Split('\n').Count(l => l.Contains("4000x3000 shrunk to 1067x800", StringComparison.Ordinal)));
+        using var screen = SkiaSharp.SKBitmap.Decode(shot);
+        Assert.Contains(Enumerable.Range(0, screen.Width / 4).Select(x => screen.GetPixel(x * 4, screen.Height / 3)), c => c == new SkiaSharp.SKColor(30, 140, 200));
+    }
 }
