@@ -147,14 +147,14 @@ public sealed class LinkTests : IDisposable
         Assert.Equal(14, buttons.Count);
         foreach (var hovered in buttons)
         {
-            var (hc, hh) = hovered.WorldBox();
-            hh *= hovered.GetComponent<Button>()!.HoverScale;
+            var (hc, half) = hovered.WorldBox();
+            var grown = half * hovered.GetComponent<Button>()!.HoverScale;
             // at least two thirds of the gap stay open
             foreach (var other in buttons.Where(b => b != hovered))
             {
                 var (oc, oh) = other.WorldBox();
-                float gapX = MathF.Abs(hc.X - oc.X) - hh.X - oh.X, gapY = MathF.Abs(hc.Y - oc.Y) - hh.Y - oh.Y;
-                Assert.True(MathF.Max(gapX, gapY) >= 12, $"hovered, {hovered.Name} comes within {MathF.Max(gapX, gapY)} pixels of {other.Name}");
+                float Gap(System.Numerics.Vector2 h) => MathF.Max(MathF.Abs(hc.X - oc.X) - h.X - oh.X, MathF.Abs(hc.Y - oc.Y) - h.Y - oh.Y);
+                Assert.True(Gap(grown) >= Gap(half) * 2 / 3, $"hovered, {hovered.Name} comes within {Gap(grown)} pixels of {other.Name}");
             }
         }
     }
