@@ -32,7 +32,10 @@ public sealed class Game
         try
         {
             var report = new ContentCheck().Layered(contentDir, services.Files.AssetsFolder);
-            foreach (var p in report.Problems) log.Warn($"content: {p}");
+            // a file passed over is reported once, by the line that says so with its first problem
+            foreach (var p in report.Problems)
+                if (p.Message != ContentCheck.SkippedNote && !(report.Skipped.TryGetValue(p.File, out var reason) && reason == ContentCheck.ReasonOf(p)))
+                    log.Warn($"content: {p}");
             log.Debug($"content check of {contentDir}: {report.Problems.Count} problems, {report.Skipped.Count} files passed over");
             if (services.Resources is FolderResources resources)
                 foreach (var (file, reason) in report.Skipped) resources.PassOver(file, reason);

@@ -256,8 +256,20 @@ public sealed class DesktopHost : IDisposable
         if (wait > 0.2) Thread.Sleep(TimeSpan.FromMilliseconds(wait));
     }
 
-    /// <summary>Changes the window's size, as the player dragging its border would.</summary>
-    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+    /// <summary>
+    /// Changes the window's size, as the player dragging its border would. The window keeps its top
+    /// left corner unless that would put part of it past the screen's edge: then it moves back onto
+    /// the screen, so that the pointer can reach all of it.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        int monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetWindowPosition();
+        int x = Math.Max(0, Math.Min((int)at.X, Raylib.GetMonitorWidth(monitor) - width));
+        int y = Math.Max(0, Math.Min((int)at.Y, Raylib.GetMonitorHeight(monitor) - height));
+        if (x != (int)at.X || y != (int)at.Y) Raylib.SetWindowPosition(x, y);
+    }
 
     public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

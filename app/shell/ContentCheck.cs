@@ -64,7 +64,7 @@ public sealed class ContentCheck
         {
             problems.AddRange(own);
             problems.Add(new ContentProblem(file, "", SkippedNote));
-            reasons[file] = own[0].Entry.Length == 0 ? own[0].Message : $"{own[0].Entry}: {own[0].Message}";
+            reasons[file] = ReasonOf(own[0]);
         }
         problems.AddRange(context.Problems);
         return new ContentReport(problems, reasons);
@@ -77,6 +77,9 @@ public sealed class ContentCheck
     /// </summary>
     public IReadOnlyList<ContentProblem> Together(string contentDir, params string[] fallbackDirs) =>
         Once(contentDir, new HashSet<string>(StringComparer.Ordinal), fallbackDirs).Problems;
+
+    /// <summary>What the game says of a teacher's file it passes over: the file's first problem, with its entry.</summary>
+    public static string ReasonOf(ContentProblem p) => p.Entry.Length == 0 ? p.Message : $"{p.Entry}: {p.Message}";
 
     /// <summary>The line that follows the problems of a teacher's file the game passes over.</summary>
     public const string SkippedNote = "is not used: the game reads the packaged one instead";

@@ -170,6 +170,7 @@ public sealed class GameLayout
         MenuPanel.SetActive(false);
         Background.SetActive(false);
         Scene.Services.Log.Debug($"open {activity.ScreenName}");
+        lastOpened = activity;
         activity.Open();
         if (howTo.TryGetValue(activity, out var tip)) tip.Show();
     }
@@ -196,10 +197,15 @@ public sealed class GameLayout
         ShowMenu();
     }
 
+    // The activity opened last: back on the menu, the keyboard focus is on its button again.
+    private Activity? lastOpened;
+
     private void ShowMenu()
     {
         if (Current != null) return;
         MenuPanel.SetActive(true);
         Background.SetActive(true);
+        if (lastOpened != null && MenuPanel.FindPath("ActivityButtons/Open " + lastOpened.ScreenName)?.GetComponent<Button>() is { } tile)
+            Scene.Ui.SetFocus(tile);
     }
 }

@@ -41,6 +41,8 @@ public sealed class TeacherFileTests : IDisposable
         Assert.Contains(game.Host.Log.Lines, l => l.StartsWith("warn", StringComparison.Ordinal)
             && l.Contains("data.json", StringComparison.Ordinal) && l.Contains(SpecialFiles.Reason(kind), StringComparison.Ordinal)
             && l.Contains("the packaged one is used instead", StringComparison.Ordinal));
+        // reported once
+        Assert.Single(game.Host.Log.Lines, l => l.Contains("data.json", StringComparison.Ordinal) && l.Contains(SpecialFiles.Reason(kind), StringComparison.Ordinal));
         Assert.Equal(0, game.Host.Log.ErrorCount);
     }
 

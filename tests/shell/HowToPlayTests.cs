@@ -55,4 +55,26 @@ public sealed class HowToPlayTests : IDisposable
         Host.Advance(1.1);
         Assert.False(memoryTip.IsShown);
     }
+
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("pairs20")]
+    public void OnTheCardGamesTheTipCoversNoCard(string screen)
+    {
+        game.OpenFromMenu(screen);
+        Host.Advance(1); // the cards are dealt
+        var tip = TipOf(screen);
+        Assert.True(tip.IsShown);
+        var (tc, th) = tip.Owner.WorldBox();
+        var cards = game.Layout.Activities.Single(a => a.ScreenName == screen).Panel.Children.Last(c => c.Name == "Board").Children.Where(c => c.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(cards);
+        foreach (var card in cards)
+        {
+            var (cc, ch) = card.WorldBox();
+            bool overlaps = MathF.Abs(cc.X - tc.X) < ch.X + th.X && MathF.Abs(cc.Y - tc.Y) < ch.Y + th.Y;
+            Assert.False(overlaps, $"the tip covers {card.Name}");
+        }
+        // and it stays on the screen
+        Assert.InRange(tc.X + th.X, 0, 640);
+    }
 }

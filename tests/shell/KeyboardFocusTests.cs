@@ -63,6 +63,22 @@ public sealed class KeyboardFocusTests
         Assert.Equal("Back", FocusedName(host));
     }
 
+    [Fact]
+    public void BackOnTheMenuTheFocusIsOnTheActivityJustLeft()
+    {
+        using var game = new TestGame();
+        var host = game.Host;
+        Hit(host, Key.Tab);
+        Assert.Equal("Open quiz", FocusedName(host));
+        Hit(host, Key.Right);
+        Hit(host, Key.Right);
+        Hit(host, Key.Enter);
+        Assert.Equal("word-game", game.Layout.Current!.ScreenName);
+        Hit(host, Key.Escape);
+        Assert.Equal("Open word-game", FocusedName(host));
+        Assert.True(host.Scene.Ui.FocusVisible);
+    }
+
     /// <summary>Keeps the strokes the drawing makes (the focus ring is one).</summary>
     private sealed class StrokeRecorder : IRenderer
     {

@@ -33,6 +33,9 @@ public static class XInput
     /// <summary>Moves the pointer to a point of the window (the benchmark hovers a control before it presses it).</summary>
     public static void MoveTo(string window, Vector2 at) => Check(Run(Over(window, at)));
 
+    /// <summary>Moves the pointer to a point of the window and lets go of the left button there at once, as the end of a quick drag does.</summary>
+    public static void ReleaseAt(string window, Vector2 at) => Check(Run(Over(window, at, "mouseup", "1")));
+
     /// <summary>Presses or releases the left button where the pointer is.</summary>
     public static void Button(bool down) => Check(Run(down ? "mousedown" : "mouseup", "1"));
 
