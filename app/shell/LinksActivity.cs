@@ -12,19 +12,25 @@ public sealed class LinksActivity : Activity
     public override string Icon => "ui/icon-links";
     public Link Link { get; private set; } = null!;
 
+    private const float ButtonWidth = 570, Gap = 18;
+    /// <summary>How far a hovered link button grows on each side, in pixels: less than half the gap between the columns.</summary>
+    public const float HoverGrowth = 5;
+
     protected override void BuildPanel(LayoutContext ctx)
     {
         Panel = ActivityChrome.Build(ctx, "LinksPanel", "links.title", "Read and watch more", Back);
         Link = Panel.Add(new Link { table = Link.LoadTable(ctx.Resources, ctx.Scene.Services.Log) });
 
         var grid = Ui.Node(Panel, "LinkButtons", 1180, 560).At(0, 20);
-        grid.Add(new GridArranger { Columns = 2, CellSize = new(570, 66), Spacing = new(18, 12), ResizeChildren = true });
+        grid.Add(new GridArranger { Columns = 2, CellSize = new(ButtonWidth, 66), Spacing = new(Gap, 12), ResizeChildren = true });
         grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
         for (int n = 1; n <= 14; n++)
         {
             int number = n;
             var colour = n == 1 ? Theme.Lake : n <= 8 ? Theme.Terracotta : Theme.Meadow;
-            var b = Ui.Button(grid, "Link" + n, "", 570, 66, colour, () => Link.goToLink(number), 24);
+            var b = Ui.Button(grid, "Link" + n, "", ButtonWidth, 66, colour, () => Link.goToLink(number), 24);
+            // a hovered button grows a little, keeping clear of its neighbour across the gap
+            b.HoverScale = 1 + 2 * HoverGrowth / ButtonWidth;
             var label = Ui.TextOf(b.Owner);
             label.Owner.Size = new System.Numerics.Vector2(540, 58);
             ctx.Slot("links." + n, label).Text = "Link " + n;

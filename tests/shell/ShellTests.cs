@@ -138,6 +138,27 @@ public sealed class LinkTests : IDisposable
         Assert.Equal("https://en.wikipedia.org/wiki/Karvelon", Host.Browser.Opened[^1]);
     }
 
+    [Fact]
+    public void AHoveredLinkButtonKeepsClearOfItsNeighbours()
+    {
+        game.OpenFromMenu("links");
+        Host.Frame();
+        var buttons = Host.Find("LinksPanel/LinkButtons").Children.Where(c => c.ActiveInHierarchy).ToList();
+        Assert.Equal(14, buttons.Count);
+        foreach (var hovered in buttons)
+        {
+            var (hc, hh) = hovered.WorldBox();
+            hh *= hovered.GetComponent<Button>()!.HoverScale;
+            // at least two thirds of the gap stay open
+            foreach (var other in buttons.Where(b => b != hovered))
+            {
+                var (oc, oh) = other.WorldBox();
+                float gapX = MathF.Abs(hc.X - oc.X) - hh.X - oh.X, gapY = MathF.Abs(hc.Y - oc.Y) - hh.Y - oh.Y;
+                Assert.True(MathF.Max(gapX, gapY) >= 12, $"hovered, {hovered.Name} comes within {MathF.Max(gapX, gapY)} pixels of {other.Name}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(15)]
