@@ -7,7 +7,8 @@ using Karvelon.Benchmark;
 // the empty raylib window measured in the same run (before and after the game, and again with the
 // rasterizer limited to four threads), and prints one table of ratios with the goals beside them.
 const double IdleSeconds = 20;
-if (args.Length > 0)
+bool piecesOnly = args is ["--pieces-only"];
+if (args.Length > 0 && !piecesOnly)
     return args[0] switch
     {
         "--empty" => EmptyWindow.Run(),
@@ -39,13 +40,13 @@ string Load()
     }
 }
 
-Result Measure(string label, bool fourThreads, params string[] mode)
+Result Measure(string label, int threads, params string[] mode)
 {
     var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     foreach (var a in selfArgs) psi.ArgumentList.Add(a);
     foreach (var a in mode) psi.ArgumentList.Add(a);
     psi.Environment["KARVELON_DATA_DIR"] = Directory.CreateTempSubdirectory("karvelon-bench").FullName;
-    if (fourThreads) psi.Environment["LP_NUM_THREADS"] = "4";
+    if (threads > 0) psi.Environment["LP_NUM_THREADS"] = threads.ToString(CultureInfo.InvariantCulture);
     string before = Load();
     using var p = Process.Start(psi)!;
     var err = p.StandardError.ReadToEndAsync();
@@ -58,32 +59,72 @@ Result Measure(string label, bool fourThreads, params string[] mode)
     return JsonSerializer.Deserialize<Result>(line["RESULT ".Length..])!;
 }
 
-var emptyBefore = Measure("empty window (before)", false, "--empty");
-var game = Measure("game tour", false, "--game");
-var emptyAfter = Measure("empty window (after)", false, "--empty");
-var empty4 = Measure("empty window, 4 threads", true, "--empty");
-var game4 = Measure("game tour, 4 threads", true, "--game");
-var emptyIdle = Measure("empty window idle", false, "--empty-idle");
-var menuIdle = Measure("idle menu", false, "--game-idle", "menu");
-var puzzleIdle = Measure("idle puzzle", false, "--game-idle", "puzzle");
-// the puzzle with shaped pieces against the same picture in square tiles, alternated twice
-var pieceRuns = new[] { "tiles", "shaped", "tiles", "shaped" }
-    .Select((kind, i) => (Kind: kind, Result: Measure($"puzzle, {kind} ({i / 2 + 1})", false, "--puzzle-pieces", kind))).ToList();
-Console.Error.WriteLine();
-
 var inv = CultureInfo.InvariantCulture;
 string F(double v) => v.ToString("0.00", inv);
 string R(double v) => v.ToString("0.00", inv) + "x";
 double Median(params double[] xs) { var s = xs.OrderBy(x => x).ToArray(); return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2; }
+bool ok = true;
+string Mark(bool pass) { ok &= pass; return pass ? "ok" : "OVER"; }
+
+// The puzzle with shaped pieces against the same picture in square tiles, alternated twice, with
+// every rasterizer thread and with one beside an empty window of its own. With one thread the
+// drawing is not spread over cores the other programs on the machine are using, so its CPU time
+// is the steadier measure of what a frame costs.
+PieceRuns MeasurePieces() => new(
+    Alternated(0), Alternated(1),
+    Measure("empty window, 1 thread", 1, "--empty").Screens["empty"].CpuPerFrame);
+
+List<(string Kind, Result Result)> Alternated(int threads) => new[] { "tiles", "shaped", "tiles", "shaped" }
+    .Select((kind, i) => (Kind: kind, Result: Measure($"puzzle, {kind} ({i / 2 + 1}){(threads == 1 ? ", 1 thread" : "")}", threads, "--puzzle-pieces", kind))).ToList();
+
+void PrintPieces(PieceRuns runs, double floorCpu)
+{
+    Console.WriteLine("the puzzle with shaped pieces (transparent margins over the board) against square tiles, medians of two runs each; CPU also as a ratio to the empty window's; goal shaped/tiles <= 1:");
+    foreach (var (threads, pieceRuns, floor) in new[] { ("all", runs.All, floorCpu), ("1", runs.One, runs.OneFloorCpu) })
+        foreach (var screen in new[] { "puzzle", "puzzle: piece drag" })
+        {
+            double Of(string kind, Func<ScreenStats, double> v) => Median(pieceRuns.Where(r => r.Kind == kind).Select(r => v(r.Result.Screens[screen])).ToArray());
+            double tp = Of("tiles", s => s.P50), sp = Of("shaped", s => s.P50), tc = Of("tiles", s => s.CpuPerFrame), sc = Of("shaped", s => s.CpuPerFrame);
+            Console.WriteLine($"  {screen,-20} {threads,3} thr  p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms ({R(tc / floor)}), shaped {F(sc)} ms ({R(sc / floor)}), {R(sc / tc)}  {Mark(sp <= tp && sc <= tc)}");
+        }
+}
+
+void PrintLoads()
+{
+    Console.WriteLine("machine load when each part started:");
+    foreach (var l in loads) Console.WriteLine("  " + l);
+}
+
+// --pieces-only: just the pieces against the tiles, between two empty windows
+if (piecesOnly)
+{
+    var before = Measure("empty window (before)", 0, "--empty").Screens["empty"];
+    var runs = MeasurePieces();
+    var after = Measure("empty window (after)", 0, "--empty").Screens["empty"];
+    Console.Error.WriteLine();
+    double cpu = Median(before.CpuPerFrame, after.CpuPerFrame);
+    Console.WriteLine($"floor: empty window p50 {F(Median(before.P50, after.P50))} ms, CPU {F(cpu)} ms a frame");
+    PrintPieces(runs, cpu);
+    PrintLoads();
+    return 0;
+}
+
+var emptyBefore = Measure("empty window (before)", 0, "--empty");
+var game = Measure("game tour", 0, "--game");
+var emptyAfter = Measure("empty window (after)", 0, "--empty");
+var empty4 = Measure("empty window, 4 threads", 4, "--empty");
+var game4 = Measure("game tour, 4 threads", 4, "--game");
+var emptyIdle = Measure("empty window idle", 0, "--empty-idle");
+var menuIdle = Measure("idle menu", 0, "--game-idle", "menu");
+var puzzleIdle = Measure("idle puzzle", 0, "--game-idle", "puzzle");
+var pieceRuns = MeasurePieces();
+Console.Error.WriteLine();
 
 var eb = emptyBefore.Screens["empty"]; var ea = emptyAfter.Screens["empty"];
 double floor = Median(eb.P50, ea.P50);
 double floorCpu = Median(eb.CpuPerFrame, ea.CpuPerFrame);
 double floor4 = empty4.Screens["empty"].P50;
 double emptyIdleCpu = emptyIdle.IdleCpuSeconds;
-bool ok = true;
-string Mark(bool pass) { ok &= pass; return pass ? "ok" : "OVER"; }
-
 Console.WriteLine("Karvelon benchmark: the game in its real window against an empty raylib window measured in the same run");
 Console.WriteLine($"floor: empty window p50 {F(eb.P50)} ms before the tour, {F(ea.P50)} ms after, floor {F(floor)} ms; CPU {F(floorCpu)} ms a frame; with 4 rasterizer threads p50 {F(floor4)} ms");
 Console.WriteLine("static screens are drawn every frame here (the cost of a frame that changed); moving ones change every frame anyway");
@@ -109,13 +150,7 @@ Console.WriteLine($"idle at 60 frames a second, against the empty window's {F(em
 Console.WriteLine(Idle("menu", menuIdle) + "  " + Mark(menuIdle.IdleCpuSeconds <= 0.3 * emptyIdleCpu));
 Console.WriteLine(Idle("puzzle", puzzleIdle) + "  " + Mark(puzzleIdle.IdleCpuSeconds <= 0.3 * emptyIdleCpu));
 Console.WriteLine();
-Console.WriteLine("the puzzle with shaped pieces (transparent margins over the board) against square tiles, medians of two runs each; goal shaped/tiles <= 1:");
-foreach (var screen in new[] { "puzzle", "puzzle: piece drag" })
-{
-    double Of(string kind, Func<ScreenStats, double> v) => Median(pieceRuns.Where(r => r.Kind == kind).Select(r => v(r.Result.Screens[screen])).ToArray());
-    double tp = Of("tiles", s => s.P50), sp = Of("shaped", s => s.P50), tc = Of("tiles", s => s.CpuPerFrame), sc = Of("shaped", s => s.CpuPerFrame);
-    Console.WriteLine($"  {screen,-20} p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms, shaped {F(sc)} ms, {R(sc / tc)}  {Mark(sp <= tp * 1.0 && sc <= tc * 1.0)}");
-}
+PrintPieces(pieceRuns, floorCpu);
 Console.WriteLine();
 double emptyFirst = Median(emptyBefore.FirstFrameMs, emptyAfter.FirstFrameMs);
 double emptyMem = Math.Max(emptyBefore.PeakMemoryMb, emptyAfter.PeakMemoryMb);
@@ -123,7 +158,8 @@ Console.WriteLine($"first frame after process start: {F(game.FirstFrameMs)} ms, 
 Console.WriteLine($"peak memory: {game.PeakMemoryMb:0} MB, empty {emptyMem:0} MB, {R(game.PeakMemoryMb / emptyMem)}; goal <= 1.6x  {Mark(game.PeakMemoryMb <= 1.6 * emptyMem)}");
 if (game.Notes.Length > 0) Console.WriteLine(game.Notes);
 Console.WriteLine();
-Console.WriteLine("machine load when each part started:");
-foreach (var l in loads) Console.WriteLine("  " + l);
+PrintLoads();
 Console.WriteLine(ok ? "all goals met" : "some goals missed");
 return 0;
+
+internal sealed record PieceRuns(List<(string Kind, Result Result)> All, List<(string Kind, Result Result)> One, double OneFloorCpu);
