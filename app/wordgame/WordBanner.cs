@@ -7,9 +7,11 @@ using Karvelon.Shell;
 namespace Karvelon.WordGame;
 
 /// <summary>
-/// A short banner over the answer heading when a word is judged: what the child spelled, a tick or
-/// a cross, and the right word when it was wrong. It stays long enough to read and then goes; it
-/// catches no presses, so play goes on under it at once.
+/// A short banner when a word is judged: what the child spelled, a tick or a cross, and the right
+/// word when it was wrong. It stands in the bottom left corner, beside the hint and clear of the
+/// sentence, the answer heading, the slots, the letters and the buttons, as the next word is spelled
+/// while it shows. It stays long enough to read and then goes; it catches no presses, so play goes
+/// on at once.
 /// </summary>
 public sealed class WordBanner : Component
 {
@@ -38,8 +40,8 @@ public sealed class WordBanner : Component
         LastSpelled = spelled;
         string shown = spelled.Length == 0 ? "\u2014" : spelled;
         Text.Text = right
-            ? $"<color=#3F7F05>{JudgedMark.Tick}</color>   {Spelled.Text} <color=#3F7F05>{shown}</color>   {Right.Text}"
-            : $"<color=#D9361F>{JudgedMark.Cross}</color>   {Spelled.Text} <color=#D9361F>{shown}</color>   {Wrong.Text} <color=#3F7F05>{word}</color>";
+            ? $"<color=#3F7F05>{JudgedMark.Tick}</color>   {Spelled.Text} <color=#3F7F05>{shown}</color>\n{Right.Text}"
+            : $"<color=#D9361F>{JudgedMark.Cross}</color>   {Spelled.Text} <color=#D9361F>{shown}</color>\n{Wrong.Text} <color=#3F7F05>{word}</color>";
         Text.Color = Theme.Ink;
         Plate.Color = right ? Color.From8(0xEC, 0xF7, 0xDF) : Color.From8(0xFD, 0xE6, 0xE1);
         Plate.BorderColor = right ? QuizColours.Right : QuizColours.Wrong;
@@ -58,14 +60,16 @@ public sealed class WordBanner : Component
     }
 
     /// <summary>Builds the banner (hidden) under <paramref name="parent"/> and shows it on each judged word of <paramref name="game"/>.</summary>
-    public static WordBanner Build(LayoutContext ctx, SceneObject parent, WardGame game, float y)
+    public static WordBanner Build(LayoutContext ctx, SceneObject parent, WardGame game, System.Numerics.Vector2 at, System.Numerics.Vector2 size)
     {
-        var plate = Ui.Panel(parent, "WordBanner", 1000, 64, Theme.White, 32, Theme.Meadow).At(0, y);
+        var plate = Ui.Panel(parent, "WordBanner", size.X, size.Y, Theme.White, 26, Theme.Meadow).At(at.X, at.Y);
         var image = plate.GetComponent<Image>()!;
         image.RaycastTarget = false;
         image.BorderWidth = 4;
-        var text = Ui.Label(plate, "Text", "", 30, 960, 56, Theme.Ink);
-        text.Wrap = false;
+        // two lines at most: the mark and what was spelled, then the right word
+        var text = Ui.Label(plate, "Text", "", 26, size.X - 32, size.Y - 10, Theme.Ink);
+        text.Wrap = true;
+        text.LineSpacing = 1.1f;
         text.MinFontSize = 16;
         Label Caption(string name, string id, string english)
         {

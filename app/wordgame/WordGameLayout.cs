@@ -79,7 +79,8 @@ public static class WordGameLayout
         game.nextAnswerButton = Ui.Button(body, "NextAnswer", "", 84, 84, Theme.Lake).Owner.At(-590, -10 + dy).Hidden();
 
         body.Add(new IdleArt { Art = welcome, Answering = game.answertitle });
-        var banner = WordBanner.Build(ctx, body, game, 74 + dy);
+        // in the bottom left corner, under the letters and left of the hint and the buttons
+        var banner = WordBanner.Build(ctx, body, game, new Vector2(-392, -348 + dy), new Vector2(480, 80));
         game.scrolBar = BuildProgress(panel, game);
         BuildScore(ctx, panel, game);
         (game.gameOverPanel, game.balance) = BuildEndPanel(ctx, panel, game, playAgain, toMenu);

@@ -56,4 +56,25 @@ public sealed class WordBannerTests : IDisposable
         f.Forward(); // pressed through the banner's place at once
         Assert.Equal(2, f.Screen.answerCount);
     }
+
+    [Fact]
+    public void TheBannerCoversNothingTheChildNeedsForTheNextWord()
+    {
+        f.Open();
+        f.Forward();
+        f.Answer(right: false);
+        f.Host.Frame();
+        Assert.True(Banner.IsShown);
+        var (bc, bh) = Banner.Owner.WorldBox();
+        string[] needed = ["TextContainer", "AnswerTitle", "AnswerStrip", WardGame.SlotsParent, WardGame.LettersParent, "Forward", "Finish", "Clear"];
+        foreach (var name in needed)
+        {
+            if (f.Host.Scene.Find(name) is not { } shown) continue;
+            var (c, h) = shown.WorldBox();
+            Assert.False(MathF.Abs(c.X - bc.X) < h.X + bh.X && MathF.Abs(c.Y - bc.Y) < h.Y + bh.Y, $"the banner covers {name}");
+        }
+        // and it lies wholly on the screen
+        Assert.InRange(bc.X - bh.X, -640, 640);
+        Assert.InRange(bc.Y - bh.Y, -400, 400);
+    }
 }
