@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Karvelon.Desktop;
 
@@ -30,24 +29,13 @@ internal static unsafe class GlfwButtonEvents
     {
         why = "";
         if (Installed) return true;
-        try
-        {
-            var fns = GlfwSymbols.Find("glfwSetMouseButtonCallback", "glfwGetCursorPos");
-            nint setButton = fns[0], cursorPos = fns[1];
-            var window = (nint)Raylib.GetWindowHandle();
-            if (window == 0) throw new InvalidOperationException("the window is not open");
-
-            getCursorPos = (delegate* unmanaged<nint, double*, double*, void>)cursorPos;
-            var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setButton;
-            raylibCallback = set(window, &OnButton);
-            Installed = true;
-            return true;
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or IOException or ArgumentException)
-        {
-            why = ex.Message;
+        if (!GlfwSymbols.TryFindForWindow(["glfwSetMouseButtonCallback", "glfwGetCursorPos"], out var fns, out var window, out why))
             return false;
-        }
+        getCursorPos = (delegate* unmanaged<nint, double*, double*, void>)fns[1];
+        var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)fns[0];
+        raylibCallback = set(window, &OnButton);
+        Installed = true;
+        return true;
     }
 
     /// <summary>Forgets the closed window: a window opened later in this process gets its own callback.</summary>

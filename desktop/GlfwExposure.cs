@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Karvelon.Desktop;
 
@@ -19,20 +18,12 @@ internal static unsafe class GlfwExposure
     {
         why = "";
         if (Installed) return true;
-        try
-        {
-            var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>>)GlfwSymbols.Find("glfwSetWindowRefreshCallback")[0];
-            var window = (nint)Raylib.GetWindowHandle();
-            if (window == 0) throw new InvalidOperationException("the window is not open");
-            set(window, &OnRefresh);
-            Installed = true;
-            return true;
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or IOException or ArgumentException)
-        {
-            why = ex.Message;
+        if (!GlfwSymbols.TryFindForWindow(["glfwSetWindowRefreshCallback"], out var fns, out var window, out why))
             return false;
-        }
+        var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>>)fns[0];
+        set(window, &OnRefresh);
+        Installed = true;
+        return true;
     }
 
     /// <summary>Forgets the closed window: a window opened later in this process gets its own callback.</summary>

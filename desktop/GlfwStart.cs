@@ -17,18 +17,10 @@ internal static unsafe class GlfwStart
     /// <summary>Null once GLFW has started, or when its start cannot be reached from here (raylib starts it then); otherwise why it did not, in one sentence.</summary>
     public static string? WhyNot()
     {
-        delegate* unmanaged<int> init;
-        delegate* unmanaged<delegate* unmanaged<int, byte*, void>, nint> setErrorCallback;
-        try
-        {
-            var found = GlfwSymbols.Find("glfwInit", "glfwSetErrorCallback");
-            init = (delegate* unmanaged<int>)found[0];
-            setErrorCallback = (delegate* unmanaged<delegate* unmanaged<int, byte*, void>, nint>)found[1];
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or IOException or ArgumentException)
-        {
+        if (!GlfwSymbols.TryFind(["glfwInit", "glfwSetErrorCallback"], out var found, out _))
             return null;
-        }
+        var init = (delegate* unmanaged<int>)found[0];
+        var setErrorCallback = (delegate* unmanaged<delegate* unmanaged<int, byte*, void>, nint>)found[1];
         lastError = "";
         setErrorCallback(&OnError);
         try

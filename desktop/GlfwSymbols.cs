@@ -12,6 +12,37 @@ namespace Karvelon.Desktop;
 /// </summary>
 internal static class GlfwSymbols
 {
+    /// <summary>
+    /// The address of each named function and the open window's handle, or false with the reason
+    /// (another system, a stripped build, no window yet).
+    /// </summary>
+    public static unsafe bool TryFindForWindow(string[] names, out nint[] functions, out nint window, out string why)
+    {
+        window = 0;
+        if (!TryFind(names, out functions, out why)) return false;
+        window = (nint)Raylib.GetWindowHandle();
+        if (window != 0) return true;
+        why = "the window is not open";
+        return false;
+    }
+
+    /// <summary>The address of each named function, or false with the reason it cannot be found.</summary>
+    public static bool TryFind(string[] names, out nint[] functions, out string why)
+    {
+        try
+        {
+            functions = Find(names);
+            why = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or IOException or ArgumentException)
+        {
+            functions = [];
+            why = ex.Message;
+            return false;
+        }
+    }
+
     /// <summary>The address of each named function; throws (saying why) when one cannot be found.</summary>
     public static nint[] Find(params string[] names)
     {
