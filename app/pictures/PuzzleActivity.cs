@@ -114,6 +114,7 @@ public sealed class PuzzleActivity : Activity
         BuildHeader(ctx);
 
         scatter.keepClear = [Frame, Frame.Child("Hint")!, Preview];
+        scatter.middle = Frame;
         Puzzle = Panel.Add(new PuzzelController
         {
             jawabanPrefab = SlotTemplate(),
