@@ -10,18 +10,15 @@ namespace Karvelon.Desktop;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Font font;
-    private readonly Dictionary<string, Entry> textures = [];
-    private long frame;
-    private readonly HashSet<string> opaque = [];
+    private readonly TextureCache textures;
     private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
-    private readonly Action<string> warn;
 
     public RaylibRenderer(Font font, PictureDecoder decoder, Action<string> warn)
     {
         this.font = font;
         this.decoder = decoder;
-        this.warn = warn;
+        textures = new TextureCache(decoder, warn);
     }
 
     /// <summary>Window pixels per reference pixel, and where the reference screen's corner sits in the window.</summary>
@@ -45,7 +42,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(PColor background, bool letterboxed)
     {
         clips.Clear();
-        frame++;
+        textures.BeginFrame();
         pendingClear = background;
         if (letterboxed) Cleared();
     }
@@ -97,7 +94,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawPicture(Picture picture, RectF source, RectF dest, PColor tint)
     {
         if (dest.W <= 0.01f || dest.H <= 0.01f) return;
-        var tex = Texture(picture, dest);
+        var tex = textures.Get(picture, dest.W * Scale, dest.H * Scale);
         // Sprite rectangles are measured from the picture's lower-left corner; textures from the top.
         var src = new Rectangle(source.X, picture.Height - source.Y - source.H, source.W, source.H);
         // a picture shrunk while it was decoded has fewer pixels than its file says
@@ -109,7 +106,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var dst = new Rectangle(dest.X, dest.Y, dest.W, dest.H);
         // An opaque picture over the whole screen, drawn first, paints every pixel: it needs no
         // clear under it and no blending.
-        if (tex.Id != 0 && pendingClear != null && tint.A >= 1 && opaque.Contains(picture.SourceFile) && CoversScreen(dest))
+        if (tex.Id != 0 && pendingClear != null && tint.A >= 1 && textures.IsOpaque(picture.SourceFile) && CoversScreen(dest))
         {
             pendingClear = null;
             Rlgl.DrawRenderBatchActive();
@@ -151,106 +148,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
     }
 
-    private sealed class Entry(Texture2D texture, bool ahead)
-    {
-        public Texture2D Texture = texture;
-        public long LastFrame;
-        public double LastSeconds;
-        /// <summary>Made ahead of its first drawing; counted in <see cref="aheadBytes"/> until then.</summary>
-        public bool Ahead = ahead;
-        public long Bytes => (long)Texture.Width * Texture.Height * 4;
-    }
+    /// <summary>Makes textures of pictures just looked up ahead of their first drawing (see <see cref="TextureCache.UploadAhead"/>).</summary>
+    public void UploadAhead(int pixelBudget, long maxAheadBytes) => textures.UploadAhead(pixelBudget, maxAheadBytes);
 
-    private long aheadBytes;
-    private const int SmallPicture = 256;
-
-    /// <summary>
-    /// Makes textures of pictures the screens have just looked up (a screen does when it is opened)
-    /// as their decoding finishes, up to about <paramref name="pixelBudget"/> pixels a frame and
-    /// <paramref name="maxAheadBytes"/> of textures not drawn yet, so that the press that shows them
-    /// does not wait for the upload. Those never drawn are released as any unused texture.
-    /// </summary>
-    public void UploadAhead(int pixelBudget, long maxAheadBytes)
-    {
-        int spent = 0;
-        while (spent < pixelBudget && aheadBytes < maxAheadBytes && decoder.TryNextDecoded(out var file))
-        {
-            if (textures.ContainsKey(file) || !decoder.IsKept(file)) continue;
-            var entry = new Entry(Upload(file, null), ahead: true) { LastFrame = frame, LastSeconds = Raylib.GetTime() };
-            textures[file] = entry;
-            aheadBytes += entry.Bytes;
-            spent += Math.Max(1, entry.Texture.Width * entry.Texture.Height);
-        }
-    }
-
-    /// <summary>The picture's texture, made from the decoded picture the first time it is drawn.</summary>
-    private Texture2D Texture(Picture picture, RectF dest)
-    {
-        if (!textures.TryGetValue(picture.SourceFile, out var entry))
-        {
-            // a large picture still being shrunk is left out of this frame rather than waited for
-            if (!decoder.IsReady(picture.SourceFile)) return default;
-            entry = new Entry(Upload(picture.SourceFile, dest), ahead: false);
-            textures[picture.SourceFile] = entry;
-        }
-        if (entry.Ahead)
-        {
-            entry.Ahead = false;
-            aheadBytes -= entry.Bytes;
-        }
-        entry.LastFrame = frame;
-        entry.LastSeconds = Raylib.GetTime();
-        return entry.Texture;
-    }
-
-    private Texture2D Upload(string file, RectF? dest)
-    {
-        var img = decoder.Get(file);
-        Texture2D t = default;
-        if (img.Width > 0 && img.Height > 0)
-        {
-            if (decoder.IsOpaque(file)) opaque.Add(file);
-            t = Raylib.LoadTextureFromImage(img);
-            decoder.Uploaded(file);
-        }
-        if (t.Id == 0)
-        {
-            warn($"picture '{file}' could not be turned into a texture");
-            return t;
-        }
-        // Pictures are stored at about the size they are drawn; a large one drawn at less than half
-        // of it (a page zoomed out) gets mipmaps, so that it does not shimmer. Small ones (puzzle
-        // pieces in the tray) do without: the software renderer takes tens of milliseconds to
-        // make them and to set up their sampling the first time, in the frame of a press.
-        if (dest is { } d && Math.Max(t.Width, t.Height) > SmallPicture && d.W * Scale < t.Width / 2f && d.H * Scale < t.Height / 2f)
-        {
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        return t;
-    }
-
-    /// <summary>
-    /// Releases the textures of pictures not drawn in the last drawn frame nor for
-    /// <paramref name="seconds"/>: the screens that used them were left. Their decoded pictures are
-    /// kept, so coming back only uploads them again.
-    /// </summary>
-    public void ReleaseUnused(double seconds)
-    {
-        double now = Raylib.GetTime();
-        List<string>? gone = null;
-        foreach (var (file, e) in textures)
-            if (e.LastFrame < frame && now - e.LastSeconds > seconds) (gone ??= []).Add(file);
-        if (gone == null) return;
-        foreach (var file in gone)
-        {
-            if (!textures.Remove(file, out var e)) continue;
-            if (e.Ahead) aheadBytes -= e.Bytes;
-            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-        }
-        NativeHeap.Trim();
-    }
+    /// <summary>Releases the textures not drawn lately (see <see cref="TextureCache.ReleaseUnused"/>).</summary>
+    public void ReleaseUnused(double seconds) => textures.ReleaseUnused(seconds);
 
     /// <summary>Textures held now (the pictures of the screens shown lately).</summary>
     public int TextureCount => textures.Count;
@@ -264,9 +166,5 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pictures the layout has loaded that are not decoded yet.</summary>
     public int PendingPictures => decoder.Pending;
 
-    public void Dispose()
-    {
-        foreach (var e in textures.Values) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-        textures.Clear();
-    }
+    public void Dispose() => textures.Dispose();
 }

@@ -144,7 +144,8 @@ public sealed class PuzzelController : Component
     }
 
     // Each try draws x, then y, from the scatter ranges; the first place where every piece still
-    // shows at least half is taken, else the least covering of all tries.
+    // shows at least half, on the side of the board with fewer pieces, is taken, else the best
+    // ranked of all tries.
     private void Scatter(SceneObject piece)
     {
         var random = Services.Random;
@@ -158,7 +159,7 @@ public sealed class PuzzelController : Component
             piece.LocalPosition = new Vector3(px, py, 0);
             if (scatter == null) return;
             var (centre, half) = DragObject.PictureBox(piece);
-            float cost = scatter.Cost(centre, half);
+            float cost = scatter.Rank(centre, half);
             if (cost < bestCost)
             {
                 bestCost = cost;
