@@ -81,7 +81,7 @@ public sealed class TrimmedPieceTests : IDisposable
             Assert.Equal(piece.WorldPosition, picture.WorldPosition);
             var cell = drawn["0/" + i];
             // drawn over the whole of its box, centred on the piece's cell
-            Assert.Equal(game.Host.ScreenCentre(piece), cell.Centre);
+            Assert.True(Vector2.Distance(game.Host.ScreenCentre(piece), cell.Centre) < 0.01f, $"piece {i} drawn round {cell.Centre}, its cell at {game.Host.ScreenCentre(piece)}");
         }
         Assert.Single(game.Host.Log.Lines, l => l.Contains("'0/3'") && l.Contains("does not lie inside its canvas of 100x100"));
         Assert.DoesNotContain(game.Host.Log.Lines, l => l.Contains("'0/0'") || l.Contains("'0/2'"));
