@@ -280,6 +280,31 @@ public sealed class PuzzleKeyboardTests : IDisposable
     }
 
     [Fact]
+    public void TheHowToPlayLineTellsTheKeysWhileTheKeyboardIsInUse()
+    {
+        game.OpenPuzzle();
+        game.Choose(0);
+        var line = game.Puzzle.Frame.Child("Hint")!;
+        var drag = line.GetComponent<Label>()!;
+        var keys = line.Child("Keys")!.GetComponent<Label>()!;
+        Host.Frame();
+        Assert.True(drag.Enabled);
+        Assert.False(keys.Enabled);
+
+        Press(Key.Tab);
+        Host.Frame();
+        Assert.False(drag.Enabled);
+        Assert.True(keys.Enabled);
+        Assert.DoesNotContain(keys.Text, c => c is >= '\u0530' and <= '\u058F'); // Armenian first, in the 8-bit form
+        Assert.StartsWith("Enter", keys.Text);
+
+        Host.MoveTo(new Vector2(100, 700)); // the mouse again
+        Host.Frames(2);
+        Assert.True(drag.Enabled);
+        Assert.False(keys.Enabled);
+    }
+
+    [Fact]
     public void TabWithAPieceInHandPutsItBackAndMovesOn()
     {
         ChooseByKeys();
