@@ -246,6 +246,23 @@ public sealed class PuzzleKeyboardTests : IDisposable
         Assert.Equal(33, game.Puzzle.Puzzle.count);
     }
 
+    [Fact]
+    public void AMouseMovedWithoutAPressLeavesThePieceInHandToTheKeys()
+    {
+        ChooseByKeys();
+        var drag = TakeFocused();
+        var at = drag.Owner.WorldPosition;
+        Host.MoveTo(new Vector2(100, 700));
+        Host.Frames(2);
+        Assert.True(drag.IsHeldByKeys); // a move is no press
+        Assert.Equal(at, drag.Owner.WorldPosition); // and the piece does not follow the mouse
+        Assert.False(Host.Scene.Ui.FocusVisible);
+        Press(Key.Up);
+        Assert.NotEqual(at, drag.Owner.WorldPosition); // the first arrow moves it already
+        Assert.True(Host.Scene.Ui.FocusVisible);
+        Assert.Same(drag.Owner, Focused);
+    }
+
     private static bool Overlaps(SceneObject a, SceneObject b)
     {
         var (ca, ha) = DragObject.PictureBox(a);
