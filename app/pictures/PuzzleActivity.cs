@@ -132,7 +132,12 @@ public sealed class PuzzleActivity : Activity
         });
         Panel.Add(new CountdownSound { Count = () => Puzzle.count, Cue = Cue.Snap });
         Panel.Add(new PuzzleProgress { puzzle = Puzzle, label = header.FindPath("Progress")!.GetComponent<Label>()! });
-        Keys = Panel.Add(new PuzzleKeys { board = Frame.Child("PuzzleController"), playArea = Tray, step = PieceWorldSize });
+        var hintLine = Frame.Child("Hint")!;
+        Keys = Panel.Add(new PuzzleKeys
+        {
+            board = Frame.Child("PuzzleController"), playArea = Tray, step = PieceWorldSize,
+            hint = hintLine.GetComponent<Label>(), keysHint = hintLine.Child("Keys")!.GetComponent<Label>(),
+        });
         Clock = Panel.Add(new PuzzleClock { puzzle = Puzzle, label = header.FindPath("Clock/Time")!.GetComponent<Label>()! });
         Frame.SetActive(false);
         Holder.SetActive(false);
@@ -206,6 +211,10 @@ public sealed class PuzzleActivity : Activity
         var hint = Ui.Label(frame, "Hint", "Drag each piece onto its place", 26, w, 40, Theme.InkSoft);
         hint.Owner.At(0, h / 2 + 30);
         ctx.Slot("puzzle.hint", hint);
+        // in the same line, the keys, while the keyboard is in use
+        var keys = Ui.Label(hint.Owner, "Keys", "Enter picks up, arrows move, Enter drops", 26, w, 40, Theme.InkSoft);
+        keys.Enabled = false;
+        ctx.SlotAtEnd("puzzle.keys", keys);
         Glow = frame.Add(new SnapGlow { glow = glow });
         glow.SetActive(false);
         return frame;

@@ -25,6 +25,8 @@ public sealed class PuzzleKeys : Component, IKeyHandler
     public SceneObject? playArea;
     /// <summary>A slot's side, and an arrow's step over the tray, in world units.</summary>
     public float step = 30;
+    /// <summary>The how-to-play line, and the keys shown in its place while the keyboard is in use.</summary>
+    public Label? hint, keysHint;
 
     private DragObject? held;
     private SceneObject? raised;
@@ -108,6 +110,12 @@ public sealed class PuzzleKeys : Component, IKeyHandler
             }
         }
         RaiseFocused();
+        if (hint != null && keysHint != null)
+        {
+            bool keys = Scene.Ui.FocusVisible;
+            hint.Enabled = !keys;
+            keysHint.Enabled = keys;
+        }
     }
 
     // The focused piece shows whole, on top of the pile; when the focus leaves it, it goes back

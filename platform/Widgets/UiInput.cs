@@ -84,6 +84,7 @@ public sealed class UiInput
         {
             if (Offer(key, input.ShiftHeld))
             {
+                focus.Visible = true; // the keyboard is in use
                 focus.Keep();
                 continue;
             }

@@ -246,6 +246,23 @@ public sealed class PuzzleKeyboardTests : IDisposable
         Assert.Equal(33, game.Puzzle.Puzzle.count);
     }
 
+    [Fact]
+    public void AMouseMovedWithoutAPressLeavesThePieceInHandToTheKeys()
+    {
+        ChooseByKeys();
+        var drag = TakeFocused();
+        var at = drag.Owner.WorldPosition;
+        Host.MoveTo(new Vector2(100, 700));
+        Host.Frames(2);
+        Assert.True(drag.IsHeldByKeys); // a move is no press
+        Assert.Equal(at, drag.Owner.WorldPosition); // and the piece does not follow the mouse
+        Assert.False(Host.Scene.Ui.FocusVisible);
+        Press(Key.Up);
+        Assert.NotEqual(at, drag.Owner.WorldPosition); // the first arrow moves it already
+        Assert.True(Host.Scene.Ui.FocusVisible);
+        Assert.Same(drag.Owner, Focused);
+    }
+
     private static bool Overlaps(SceneObject a, SceneObject b)
     {
         var (ca, ha) = DragObject.PictureBox(a);
@@ -277,6 +294,31 @@ public sealed class PuzzleKeyboardTests : IDisposable
         Assert.Same(game.Puzzle.Panel.Child("Header"), Focused?.Parent);
         Press(Key.Tab);
         Assert.Same(game.Sort, Focused?.Parent);
+    }
+
+    [Fact]
+    public void TheHowToPlayLineTellsTheKeysWhileTheKeyboardIsInUse()
+    {
+        game.OpenPuzzle();
+        game.Choose(0);
+        var line = game.Puzzle.Frame.Child("Hint")!;
+        var drag = line.GetComponent<Label>()!;
+        var keys = line.Child("Keys")!.GetComponent<Label>()!;
+        Host.Frame();
+        Assert.True(drag.Enabled);
+        Assert.False(keys.Enabled);
+
+        Press(Key.Tab);
+        Host.Frame();
+        Assert.False(drag.Enabled);
+        Assert.True(keys.Enabled);
+        Assert.DoesNotContain(keys.Text, c => c is >= '\u0530' and <= '\u058F'); // Armenian first, in the 8-bit form
+        Assert.StartsWith("Enter", keys.Text);
+
+        Host.MoveTo(new Vector2(100, 700)); // the mouse again
+        Host.Frames(2);
+        Assert.True(drag.Enabled);
+        Assert.False(keys.Enabled);
     }
 
     [Fact]

@@ -38,7 +38,15 @@ public sealed class PuzzleKeysWindowTests(WindowFixture window)
             for (int i = 0; i < 4 && Read(FocusedPiece) == null; i++) Tap(x, rest, "Tab", () => ui.FocusVisible);
             var piece = Read(FocusedPiece) ?? throw new InvalidOperationException("Tab brought the focus to no piece");
             var drag = piece.GetComponent<DragObject>()!;
-            window.Shot("puzzle-keys-focused");
+            // the how-to-play line tells the keys, at the line's own size: it has room for them
+            window.Shot("puzzle-keys-focused", "PuzzlePanel/PuzzleFrame/Hint/Keys");
+            window.Invoke(() =>
+            {
+                var keys = window.Host.Scene.Find("PuzzlePanel/PuzzleFrame/Hint/Keys")!;
+                var label = keys.GetComponent<Karvelon.Platform.Widgets.Label>()!;
+                float width = window.Host.Renderer.MeasureText(label.Text, label.FontSize).X / window.Host.Renderer.Scale;
+                Assert.True(width <= keys.Size.X, $"the keys take {width} pixels of a line of {keys.Size.X}");
+            });
 
             Tap(x, rest, "Return", () => drag.IsHeldByKeys);
             var goal = Read(() => drag.target!.WorldPosition);
