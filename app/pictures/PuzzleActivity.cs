@@ -106,7 +106,7 @@ public sealed class PuzzleActivity : Activity
             lowest.X - PuzzelController.ScatterMinX * SortScale.X - PlayCentre.X,
             lowest.Y - PuzzelController.ScatterMinY * SortScale.Y - PlayCentre.Y, 0);
         sortObj.LocalScale = SortScale;
-        sortObj.Add(new FocusGroup { Rank = FocusGroup.Lead });
+        sortObj.Add(new FocusGroup { Rank = FocusGroup.Lead, TabEach = true });
         EndPanel = BuildEndPanel(ctx);
 
         foreach (var o in new[] { ChoiceShade, choose.Owner, grid, StartPrompt }) o.SetSiblingIndex(int.MaxValue);
