@@ -117,6 +117,8 @@ public sealed class PuzzleKeyboardTests : IDisposable
         Host.Frame();
         if (snaps) Assert.Same(drag.target, game.Puzzle.Glow.Showing); // the near-snap glow shows before letting go
         else Assert.Null(game.Puzzle.Glow.Showing);
+        // the piece covers its slot's glow: its own gold band tells it too
+        Assert.Equal(snaps, drag.Owner.GetComponent<PieceLook>()!.HasHalo);
         Press(Key.Space);
 
         Assert.Equal(snaps, drag.IsFixed);
@@ -277,6 +279,7 @@ public sealed class PuzzleKeyboardTests : IDisposable
         var first = Focused!;
         Host.Frame();
         Assert.Same(first, game.Sort.Children[^1]); // shown whole, over the pile
+        Assert.True(first.GetComponent<PieceLook>()!.HasHalo);
         var cam = Host.Scene.MainCamera!;
         float x = cam.WorldToScreen(first.WorldPosition).X;
         bool right = x < 640; // toward the middle, where there are pieces to go to
@@ -288,6 +291,8 @@ public sealed class PuzzleKeyboardTests : IDisposable
         Host.Frame();
         Assert.Same(next, game.Sort.Children[^1]);
         Assert.NotSame(first, game.Sort.Children[^2]); // the first went back to its place in the pile
+        Assert.False(first.GetComponent<PieceLook>()!.HasHalo);
+        Assert.True(next.GetComponent<PieceLook>()!.HasHalo);
     }
 
     [Fact]
