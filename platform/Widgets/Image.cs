@@ -4,7 +4,8 @@ namespace Karvelon.Platform.Widgets;
 
 /// <summary>
 /// A picture (or, without a sprite, a filled panel) stretched over the owner's rectangle and
-/// tinted by <see cref="Color"/>. A press control on the same object tints it further for hover,
+/// tinted by <see cref="Color"/>; a sprite that stands for a larger canvas has the canvas stretched
+/// over it, and only the picture's own pixels drawn. A press control on the same object tints it further for hover,
 /// press and disabled looks.
 /// </summary>
 public sealed class Image : Widget
@@ -32,13 +33,14 @@ public sealed class Image : Widget
         else
         {
             var dest = rect;
-            if (PreserveAspect && Sprite.Rect.W > 0 && Sprite.Rect.H > 0)
+            var size = Sprite.Size;
+            if (PreserveAspect && size.X > 0 && size.Y > 0)
             {
-                float k = MathF.Min(rect.W / Sprite.Rect.W, rect.H / Sprite.Rect.H);
-                float w = Sprite.Rect.W * k, h = Sprite.Rect.H * k;
+                float k = MathF.Min(rect.W / size.X, rect.H / size.Y);
+                float w = size.X * k, h = size.Y * k;
                 dest = new RectF(rect.X + (rect.W - w) / 2, rect.Y + (rect.H - h) / 2, w, h);
             }
-            ctx.Renderer.DrawPicture(Sprite.Picture, Sprite.Rect, dest, tint);
+            ctx.Renderer.DrawPicture(Sprite.Picture, Sprite.Rect, Sprite.Place(dest), tint);
         }
         if (BorderColor is Color b)
             ctx.Renderer.StrokeRect(rect, b.Times(new Color(1, 1, 1, Color.A)), BorderWidth, CornerRadius);

@@ -149,6 +149,51 @@ public class PuzzleCutTests
         }
     }
 
+    [Fact]
+    public void TrimmedPiecesSavedAndReadBackLieWhereTheWholePiecesDidToThePixel()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "karvelon-trim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "images"));
+            using (var picture = CellPicture())
+                Painting.PictureFile.Save(picture, Path.Combine(dir, "images", "2.png"));
+            Assert.Equal(1, Puzzles.CutAll(new Studio(dir, null!)));
+            using var whole = SKImage.FromEncodedData(Path.Combine(dir, "images", "2.png"));
+            var cut = new PuzzleCut(2);
+            // the board composed of the whole pieces, and of the trimmed ones as the game places them
+            using var untrimmed = SKSurface.Create(new SKImageInfo(PuzzleCut.Width, PuzzleCut.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using var trimmed = SKSurface.Create(new SKImageInfo(PuzzleCut.Width, PuzzleCut.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            long wholeArea = 0, trimmedArea = 0;
+            for (int i = 0; i < 35; i++)
+            {
+                using var piece = cut.Cut(whole, i);
+                var rect = cut.PieceRect(i);
+                untrimmed.Canvas.DrawImage(piece, rect.Left, rect.Top, SKSamplingOptions.Default);
+                string file = Path.Combine(dir, "2", $"{i}.png");
+                var header = Karvelon.Platform.Hosting.PngSize.ReadHeader(file);
+                Assert.Null(header.CanvasFault);
+                var canvas = Assert.IsType<Karvelon.Platform.Rendering.PictureCanvas>(header.Canvas);
+                Assert.Equal((rect.Width, rect.Height), (canvas.Width, canvas.Height));
+                var at = canvas.Place(new Karvelon.Platform.Rendering.RectF(rect.Left, rect.Top, rect.Width, rect.Height), header.Width, header.Height);
+                Assert.Equal((header.Width, header.Height), ((int)at.W, (int)at.H));
+                using var saved = SKImage.FromEncodedData(file);
+                trimmed.Canvas.DrawImage(saved, at.X, at.Y, SKSamplingOptions.Default);
+                wholeArea += rect.Width * rect.Height;
+                trimmedArea += header.Width * header.Height;
+            }
+            using var a = SKBitmap.FromImage(untrimmed.Snapshot());
+            using var b = SKBitmap.FromImage(trimmed.Snapshot());
+            Assert.True(a.Bytes.AsSpan().SequenceEqual(b.Bytes), "the trimmed pieces change the composed picture");
+            // the empty bands beside blanks and flat sides are gone
+            Assert.InRange(trimmedArea, 1, wholeArea * 9 / 10);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     // A picture whose 35 cells each have their own colour.
     private static SKImage CellPicture()
     {
