@@ -20,7 +20,7 @@ public sealed class PieceLook : Component
     private static readonly Color gold = Color.From8(0xF2, 0xC1, 0x4E);
     private static readonly Color flash = Color.From8(0xFF, 0xF1, 0xB8);
     /// <summary>How far the keyboard's band reaches round the piece's picture, in layout pixels.</summary>
-    public const float HaloMargin = 12;
+    public const float HaloMargin = 16;
     private static readonly Color focusBand = Color.From8(0xBF, 0xD9, 0xF7).WithAlpha(0.95f);
     private static readonly Color snapBand = gold.WithAlpha(0.9f);
 
@@ -35,6 +35,7 @@ public sealed class PieceLook : Component
     private Button? key;
     private SceneObject? halo;
     private Image? haloImage;
+    private SceneObject? outline;
 
     /// <summary>The flash is showing.</summary>
     public bool IsGlowing => glow is { ActiveSelf: true };
@@ -57,6 +58,9 @@ public sealed class PieceLook : Component
         halo = Owner.Child("Halo");
         haloImage = halo?.GetComponent<Image>();
         halo?.SetActive(false);
+        // the keyboard's ring and band go round the piece's own pixels
+        outline = Owner.Child("Outline");
+        if (outline != null) (outline.LocalPosition, outline.Size) = Pixels();
     }
 
     protected override void Update()
@@ -116,10 +120,27 @@ public sealed class PieceLook : Component
         if (show != halo.ActiveSelf) halo.SetActive(show);
         if (!show || Scene.MainCamera is not { } camera) return;
         haloImage.Color = nearSnap ? snapBand : focusBand;
-        var from = picture ?? Owner;
+        var (at, size) = outline != null ? (outline.LocalPosition, outline.Size) : Pixels();
         var scale = Owner.WorldScale;
         float k = camera.PixelsPerUnit;
-        halo.Size = from.Size + new Vector2(2 * HaloMargin / (k * MathF.Abs(scale.X)), 2 * HaloMargin / (k * MathF.Abs(scale.Y)));
-        halo.LocalPosition = from == Owner ? Vector3.Zero : from.LocalPosition;
+        halo.Size = size + new Vector2(2 * HaloMargin / (k * MathF.Abs(scale.X)), 2 * HaloMargin / (k * MathF.Abs(scale.Y)));
+        halo.LocalPosition = at;
+    }
+
+    // Where the piece's own pixels lie, in its local units: a picture trimmed of its empty margin
+    // covers only part of the box its picture is stretched over.
+    private (Vector3 At, Vector2 Size) Pixels()
+    {
+        if (picture == null) return (Vector3.Zero, Owner.Size);
+        var at = picture.LocalPosition;
+        var size = picture.Size;
+        if (picture.GetComponent<Image>()?.Sprite is { Canvas: { Width: > 0, Height: > 0 } c } sprite)
+        {
+            float w = sprite.Rect.W / c.Width, h = sprite.Rect.H / c.Height;
+            float cx = (c.X + sprite.Rect.W / 2) / c.Width - 0.5f, cy = 0.5f - (c.Y + sprite.Rect.H / 2) / c.Height;
+            at += new Vector3(cx * size.X, cy * size.Y, 0);
+            size = new Vector2(size.X * w, size.Y * h);
+        }
+        return (at, size);
     }
 }

@@ -106,7 +106,7 @@ public sealed class PuzzleActivity : Activity
             lowest.X - PuzzelController.ScatterMinX * SortScale.X - PlayCentre.X,
             lowest.Y - PuzzelController.ScatterMinY * SortScale.Y - PlayCentre.Y, 0);
         sortObj.LocalScale = SortScale;
-        sortObj.Add(new FocusGroup { Rank = FocusGroup.Lead });
+        sortObj.Add(new FocusGroup { Rank = FocusGroup.Lead, TabEach = true });
         EndPanel = BuildEndPanel(ctx);
 
         foreach (var o in new[] { ChoiceShade, choose.Owner, grid, StartPrompt }) o.SetSiblingIndex(int.MaxValue);
@@ -259,8 +259,10 @@ public sealed class PuzzleActivity : Activity
         shadow.Add(new Image { Color = new Color(0.1f, 0.06f, 0.02f, 0.3f), RaycastTarget = false });
         var picture = piece.Add(new SceneObject("Picture") { Size = size });
         picture.Add(new Image { Color = Color.White, RaycastTarget = false });
-        // Enter or Space on the focused piece takes it in hand; the ring goes round its whole picture
-        piece.Add(new Button { FocusFrame = picture });
+        // Enter or Space on the focused piece takes it in hand; the ring goes round the piece's own
+        // pixels (its outline, fitted by its look), not the room its picture leaves for tabs
+        var outline = piece.Add(new SceneObject("Outline") { Size = size });
+        piece.Add(new Button { FocusFrame = outline });
         var glow = piece.Add(new SceneObject("Glow") { Size = size });
         glow.Add(new Image { Color = Color.Clear, BorderColor = Theme.Gold, BorderWidth = 7, CornerRadius = 8, RaycastTarget = false });
         return piece;

@@ -7,8 +7,9 @@ namespace Karvelon.Pictures;
 
 /// <summary>
 /// The jigsaw played from the keyboard. Every loose piece is a control of the tray's focus group:
-/// Tab reaches the pieces, the arrows go from piece to piece, and the focused piece lies on top of
-/// the pile so it shows whole. Enter or Space takes it in hand; the arrows then move it a slot at a
+/// Tab goes through the pieces one by one (row by row) and on to the header, the arrows go from
+/// piece to the nearest piece that way, and the focused piece lies on top of the pile so it shows
+/// whole. Enter or Space takes it in hand; the arrows then move it a slot at a
 /// time over the board (a piece's side at a time over the tray), and Enter or Space lets it go
 /// through the same release as a drag, so it snaps only near its own slot. Esc puts a piece in hand
 /// back where it was taken (a dragged one too); Tab does so and moves on. A press of the mouse lets

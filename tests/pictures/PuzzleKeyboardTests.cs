@@ -117,6 +117,8 @@ public sealed class PuzzleKeyboardTests : IDisposable
         Host.Frame();
         if (snaps) Assert.Same(drag.target, game.Puzzle.Glow.Showing); // the near-snap glow shows before letting go
         else Assert.Null(game.Puzzle.Glow.Showing);
+        // the piece covers its slot's glow: its own gold band tells it too
+        Assert.Equal(snaps, drag.Owner.GetComponent<PieceLook>()!.HasHalo);
         Press(Key.Space);
 
         Assert.Equal(snaps, drag.IsFixed);
@@ -277,6 +279,7 @@ public sealed class PuzzleKeyboardTests : IDisposable
         var first = Focused!;
         Host.Frame();
         Assert.Same(first, game.Sort.Children[^1]); // shown whole, over the pile
+        Assert.True(first.GetComponent<PieceLook>()!.HasHalo);
         var cam = Host.Scene.MainCamera!;
         float x = cam.WorldToScreen(first.WorldPosition).X;
         bool right = x < 640; // toward the middle, where there are pieces to go to
@@ -288,12 +291,37 @@ public sealed class PuzzleKeyboardTests : IDisposable
         Host.Frame();
         Assert.Same(next, game.Sort.Children[^1]);
         Assert.NotSame(first, game.Sort.Children[^2]); // the first went back to its place in the pile
+        Assert.False(first.GetComponent<PieceLook>()!.HasHalo);
+        Assert.True(next.GetComponent<PieceLook>()!.HasHalo);
+    }
 
-        // Tab leaves the pieces for the header, and comes back to them
-        Press(Key.Tab);
-        Assert.Same(game.Puzzle.Panel.Child("Header"), Focused?.Parent);
-        Press(Key.Tab);
-        Assert.Same(game.Sort, Focused?.Parent);
+    [Fact]
+    public void TabGoesThroughEveryLoosePieceRowByRowThenToTheHeader()
+    {
+        ChooseByKeys();
+        game.PlacePieces(left: 30); // the mouse too
+        var cam = Host.Scene.MainCamera!;
+        var header = game.Puzzle.Panel.Child("Header");
+        Press(Key.Tab); // the mouse moved: the first key shows the focus
+        while (Focused?.Parent != header) Press(Key.Tab);
+        var seen = new List<SceneObject>();
+        for (Press(Key.Tab); Focused?.Parent == game.Sort; Press(Key.Tab))
+        {
+            Assert.DoesNotContain(Focused, seen);
+            seen.Add(Focused!);
+            Assert.True(seen.Count <= 30, "Tab stays among the pieces");
+        }
+        Assert.Equal(30, seen.Count);
+        Assert.Same(header, Focused?.Parent);
+        // row by row from the top, left to right in a row
+        var at = seen.Select(p => cam.WorldToScreen(p.WorldPosition)).ToList();
+        for (int i = 1; i < at.Count; i++)
+            Assert.True(MathF.Floor(at[i].Y / PuzzleActivity.PieceSize) > MathF.Floor(at[i - 1].Y / PuzzleActivity.PieceSize)
+                || (MathF.Floor(at[i].Y / PuzzleActivity.PieceSize) == MathF.Floor(at[i - 1].Y / PuzzleActivity.PieceSize) && at[i].X >= at[i - 1].X),
+                $"piece {i} at {at[i]} comes after one at {at[i - 1]}");
+        // and Shift+Tab comes back to the last of them
+        Press(Key.Tab, shift: true);
+        Assert.Same(seen[^1], Focused);
     }
 
     [Fact]
@@ -331,7 +359,8 @@ public sealed class PuzzleKeyboardTests : IDisposable
         Press(Key.Tab);
         Assert.Equal(from, drag.Owner.WorldPosition);
         Assert.False(drag.IsPressed);
-        Assert.Same(game.Puzzle.Panel.Child("Header"), Focused?.Parent);
+        Assert.NotSame(drag.Owner, Focused);
+        Assert.NotNull(Focused);
     }
 
     [Fact]
