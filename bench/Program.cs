@@ -19,8 +19,10 @@ if (args.Length > 0 && !piecesOnly)
         _ => throw new ArgumentException($"unknown mode {args[0]}"),
     };
 
-var self = Environment.ProcessPath!;
-string[] selfArgs = self.EndsWith("dotnet") || self.EndsWith("dotnet.exe") ? [typeof(EmptyWindow).Assembly.Location] : [];
+// every measurement runs in the benchmark as the game is shipped (self-contained, ready-to-run)
+Console.Error.Write("publishing the shipped build");
+var self = ShippedBuild.Publish();
+Console.Error.Write(" ");
 var loads = new List<string>();
 
 string Load()
@@ -43,7 +45,6 @@ string Load()
 Result Measure(string label, int threads, params string[] mode)
 {
     var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    foreach (var a in selfArgs) psi.ArgumentList.Add(a);
     foreach (var a in mode) psi.ArgumentList.Add(a);
     psi.Environment["KARVELON_DATA_DIR"] = Directory.CreateTempSubdirectory("karvelon-bench").FullName;
     if (threads > 0) psi.Environment["LP_NUM_THREADS"] = threads.ToString(CultureInfo.InvariantCulture);

@@ -1,7 +1,7 @@
 namespace Karvelon.Desktop;
 
 /// <summary>How the desktop host opens its window and where it finds the game's files.</summary>
-public sealed class DesktopConfig
+public sealed record DesktopConfig
 {
     public string Title { get; init; } = "Karvelon";
     public int Width { get; init; } = 1280;

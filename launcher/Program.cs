@@ -35,7 +35,6 @@ try
         Verbose = options.Verbose,
         Seed = options.Seed,
         Settings = options.Settings(),
-        PictureZoomLimit = Karvelon.Pictures.ComicsActivity.PictureZoomLimit,
     }, options);
 }
 catch (WindowUnavailableException ex)

@@ -9,16 +9,51 @@ internal static class PackagedOverlay
 {
     private static string Packaged => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>Makes the folder; it lives as long as the test run.</summary>
+    private const string Prefix = "karvelon-assets-";
+    private static readonly Lazy<bool> Swept = new(SweepStale);
+
+    /// <summary>
+    /// Makes the folder; it lives as long as the test run. The test host is often ended without its
+    /// exit handlers running, so each run also removes the folders of runs whose process is gone.
+    /// </summary>
     public static string Make(string ownFiles)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "karvelon-assets-" + Guid.NewGuid().ToString("N"));
+        _ = Swept.Value;
+        string dir = Path.Combine(Path.GetTempPath(), $"{Prefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
         Layer(Packaged, Path.GetFullPath(ownFiles), dir);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(dir);
         return dir;
+    }
+
+    private static bool SweepStale()
+    {
+        foreach (string dir in Directory.EnumerateDirectories(Path.GetTempPath(), Prefix + "*"))
+        {
+            string rest = Path.GetFileName(dir)[Prefix.Length..];
+            int dash = rest.IndexOf('-');
+            // Folders without a process number come from older runs and are stale too.
+            bool stale = dash < 0 || !int.TryParse(rest[..dash], out int pid) || !Alive(pid);
+            if (stale) Remove(dir);
+        }
+        return true;
+    }
+
+    private static bool Alive(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    private static void Remove(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static void Layer(string packaged, string own, string into)

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
 using SkiaSharp;
 
 namespace Karvelon.Tests;
@@ -20,5 +22,40 @@ public static class TestPng
             encoded[key] = bytes;
             return bytes;
         }
+    }
+
+    /// <summary>
+    /// The PNG <paramref name="png"/> with chunks added right after its header: each a type of four
+    /// letters and its data, with its check sum, as a picture trimmed out of a larger one carries
+    /// its canvas ("vpAg") and its place in it ("oFFs").
+    /// </summary>
+    public static byte[] WithChunks(byte[] png, params (string Type, byte[] Data)[] chunks)
+    {
+        const int headerEnd = 8 + 8 + 13 + 4;
+        using var result = new MemoryStream();
+        result.Write(png, 0, headerEnd);
+        foreach (var (type, data) in chunks)
+        {
+            var word = new byte[4];
+            BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+            result.Write(word);
+            var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
+            result.Write(typeBytes);
+            result.Write(data);
+            BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.HashToUInt32([.. typeBytes, .. data]));
+            result.Write(word);
+        }
+        result.Write(png, headerEnd, png.Length - headerEnd);
+        return result.ToArray();
+    }
+
+    /// <summary>The data of a "vpAg" or "oFFs" chunk: two numbers and the unit (0: pixels).</summary>
+    public static byte[] Pair(int a, int b, byte unit = 0)
+    {
+        var data = new byte[9];
+        BinaryPrimitives.WriteInt32BigEndian(data, a);
+        BinaryPrimitives.WriteInt32BigEndian(data.AsSpan(4), b);
+        data[8] = unit;
+        return data;
     }
 }

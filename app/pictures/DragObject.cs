@@ -11,6 +11,8 @@ namespace Karvelon.Pictures;
 /// its own slot, moves under the holder of finished pieces and reports once to the puzzle, or stays
 /// where it was dropped, pulled back just far enough that its whole picture stays inside the play
 /// area (without a play area, inside the fixed drop rectangle around the world's origin).
+/// The keyboard holds a piece the same way (<see cref="PickUp"/>, <see cref="MoveTo"/>,
+/// <see cref="LetGo"/>): the pointer is then not followed, and letting go is the same release.
 /// </summary>
 public sealed class DragObject : Component, IPointerDownHandler
 {
@@ -27,8 +29,13 @@ public sealed class DragObject : Component, IPointerDownHandler
     /// <summary>Where a missed piece may rest: its picture is kept inside this object's box.</summary>
     public SceneObject? dropArea;
 
-    /// <summary>Armed by a press and following the pointer.</summary>
+    private bool byKeys;
+    private Vector3 pickedFrom;
+
+    /// <summary>In hand: armed by a press and following the pointer, or held by the keys.</summary>
     public bool IsPressed => pressed;
+    /// <summary>In hand from the keyboard: the keys move it, the pointer does not.</summary>
+    public bool IsHeldByKeys => pressed && byKeys;
     /// <summary>Snapped onto its slot; it never moves again.</summary>
     public bool IsFixed => complated;
     /// <summary>In hand and near enough to its slot that letting go now snaps it.</summary>
@@ -36,14 +43,50 @@ public sealed class DragObject : Component, IPointerDownHandler
 
     public void OnPointerDown()
     {
+        if (!pressed) pickedFrom = Owner.WorldPosition;
         pressed = true;
+        byKeys = false;
         // the piece in hand is drawn over the others in the tray
         if (!complated) Owner.SetSiblingIndex(int.MaxValue);
     }
 
-    protected override void Update()
+    /// <summary>Takes the piece in hand from the keyboard; false when it is fixed or already in hand.</summary>
+    public bool PickUp()
+    {
+        if (complated || pressed) return false;
+        pickedFrom = Owner.WorldPosition;
+        pressed = true;
+        byKeys = true;
+        Owner.SetSiblingIndex(int.MaxValue);
+        return true;
+    }
+
+    /// <summary>Moves a piece the keys hold to a world position, at depth zero as a dragged piece is.</summary>
+    public void MoveTo(Vector3 world)
+    {
+        if (IsHeldByKeys) Owner.WorldPosition = world with { Z = 0 };
+    }
+
+    /// <summary>Lets go of a piece the keys hold, where it is: it snaps or stays, as a released drag does.</summary>
+    public void LetGo()
+    {
+        if (!IsHeldByKeys || complated) return;
+        byKeys = false;
+        Release();
+    }
+
+    /// <summary>A piece in hand goes back where it was taken and waits for the next press.</summary>
+    public void PutBack()
     {
         if (!pressed || complated) return;
+        pressed = false;
+        byKeys = false;
+        Owner.WorldPosition = pickedFrom;
+    }
+
+    protected override void Update()
+    {
+        if (!pressed || complated || byKeys) return;
         var input = Scene.Input;
         if (input.PrimaryHeld || GlobalState.MouseDown)
         {
@@ -62,13 +105,19 @@ public sealed class DragObject : Component, IPointerDownHandler
                 Owner.WorldPosition = new Vector3(world.X, world.Y, 0);
                 break;
             }
+        Release();
+    }
 
+    // Let go where it is: onto its slot if near enough, else it stays, kept inside the play area.
+    private void Release()
+    {
         if (target != null && Snaps(target.WorldPosition, Owner.WorldPosition))
         {
             Owner.WorldPosition = target.WorldPosition;
             complated = true;
             if (curParent != null) Owner.SetParent(curParent, keepWorldPosition: true);
             if (Owner.GetComponent<BoxHitArea>() is { } area) area.Enabled = false;
+            if (Owner.GetComponent<Button>() is { } key) key.Enabled = false;
             mainGame?.complated();
             return;
         }

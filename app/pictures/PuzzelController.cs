@@ -144,7 +144,8 @@ public sealed class PuzzelController : Component
     }
 
     // Each try draws x, then y, from the scatter ranges; the first place where every piece still
-    // shows at least half is taken, else the least covering of all tries.
+    // shows at least half, on the side of the board with fewer pieces, is taken, else the best
+    // ranked of all tries.
     private void Scatter(SceneObject piece)
     {
         var random = Services.Random;
@@ -158,7 +159,7 @@ public sealed class PuzzelController : Component
             piece.LocalPosition = new Vector3(px, py, 0);
             if (scatter == null) return;
             var (centre, half) = DragObject.PictureBox(piece);
-            float cost = scatter.Cost(centre, half);
+            float cost = scatter.Rank(centre, half);
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -174,18 +175,19 @@ public sealed class PuzzelController : Component
     private string PiecePath(int i) => imageId + "/" + i.ToString(CultureInfo.InvariantCulture);
 
     // A missing piece picture leaves a plain tile in the image's own colour; the puzzle still plays.
+    // A piece trimmed of its empty margin stands for the picture it was trimmed from.
     private Picture? SetPicture(SceneObject obj, string path)
     {
         var picture = Services.Resources.LoadPicture(path);
-        if ((obj.Child("Picture") ?? obj).GetComponent<Image>() is { } image) image.Sprite = picture == null ? null : Sprite.Whole(picture);
+        if ((obj.Child("Picture") ?? obj).GetComponent<Image>() is { } image) image.Sprite = picture == null ? null : Sprite.OnCanvas(picture);
         return picture;
     }
 
-    /// <summary>How many cells a piece picture spans on each axis: 1 for a plain tile, up to 1.5 with tabs.</summary>
+    /// <summary>How many cells a piece picture (untrimmed) spans on each axis: 1 for a plain tile, up to 1.5 with tabs.</summary>
     public Vector2 Span(Picture? piece)
     {
         if (piece == null || cellPixels.X <= 0 || cellPixels.Y <= 0) return Vector2.One;
-        var span = new Vector2(piece.Width / cellPixels.X, piece.Height / cellPixels.Y);
+        var span = new Vector2(piece.Canvas.Width / cellPixels.X, piece.Canvas.Height / cellPixels.Y);
         return Vector2.Clamp(span, new Vector2(0.5f), new Vector2(2));
     }
 

@@ -71,6 +71,8 @@ public sealed class PuzzleActivity : Activity
     public SceneObject Finished { get; private set; } = null!;
     public SnapGlow Glow { get; private set; } = null!;
     public PuzzleClock Clock { get; private set; } = null!;
+    /// <summary>The keyboard's hand: which piece the keys hold, and how the arrows move it.</summary>
+    public PuzzleKeys Keys { get; private set; } = null!;
     public IReadOnlyList<Button> Choices => choices;
     /// <summary>A puzzle is being played or has been completed (the choice has folded away at least once).</summary>
     public bool HasPuzzle { get; private set; }
@@ -104,6 +106,7 @@ public sealed class PuzzleActivity : Activity
             lowest.X - PuzzelController.ScatterMinX * SortScale.X - PlayCentre.X,
             lowest.Y - PuzzelController.ScatterMinY * SortScale.Y - PlayCentre.Y, 0);
         sortObj.LocalScale = SortScale;
+        sortObj.Add(new FocusGroup { Rank = FocusGroup.Lead, TabEach = true });
         EndPanel = BuildEndPanel(ctx);
 
         foreach (var o in new[] { ChoiceShade, choose.Owner, grid, StartPrompt }) o.SetSiblingIndex(int.MaxValue);
@@ -111,6 +114,7 @@ public sealed class PuzzleActivity : Activity
         BuildHeader(ctx);
 
         scatter.keepClear = [Frame, Frame.Child("Hint")!, Preview];
+        scatter.middle = Frame;
         Puzzle = Panel.Add(new PuzzelController
         {
             jawabanPrefab = SlotTemplate(),
@@ -128,6 +132,12 @@ public sealed class PuzzleActivity : Activity
         });
         Panel.Add(new CountdownSound { Count = () => Puzzle.count, Cue = Cue.Snap });
         Panel.Add(new PuzzleProgress { puzzle = Puzzle, label = header.FindPath("Progress")!.GetComponent<Label>()! });
+        var hintLine = Frame.Child("Hint")!;
+        Keys = Panel.Add(new PuzzleKeys
+        {
+            board = Frame.Child("PuzzleController"), playArea = Tray, step = PieceWorldSize,
+            hint = hintLine.GetComponent<Label>(), keysHint = hintLine.Child("Keys")!.GetComponent<Label>(),
+        });
         Clock = Panel.Add(new PuzzleClock { puzzle = Puzzle, label = header.FindPath("Clock/Time")!.GetComponent<Label>()! });
         Frame.SetActive(false);
         Holder.SetActive(false);
@@ -187,6 +197,8 @@ public sealed class PuzzleActivity : Activity
         // pictures are not drawn.
         var ghost = Ui.Node(frame, "Ghost", w, h);
         ghost.Add(new Image { Color = Color.White, RaycastTarget = false });
+        // the packaged board is opaque: the frame is filled only round it
+        frame.GetComponent<Image>()!.CoveredBy = ghost;
         var glow = Ui.Panel(frame, "SnapGlow", PieceSize * 1.2f, PieceSize * 1.2f, Theme.Gold.WithAlpha(0.45f), 16, Theme.Gold);
         var glowImage = glow.GetComponent<Image>()!;
         glowImage.BorderWidth = 5;
@@ -201,6 +213,10 @@ public sealed class PuzzleActivity : Activity
         var hint = Ui.Label(frame, "Hint", "Drag each piece onto its place", 26, w, 40, Theme.InkSoft);
         hint.Owner.At(0, h / 2 + 30);
         ctx.Slot("puzzle.hint", hint);
+        // in the same line, the keys, while the keyboard is in use
+        var keys = Ui.Label(hint.Owner, "Keys", "Enter picks up, arrows move, Enter drops", 26, w, 40, Theme.InkSoft);
+        keys.Enabled = false;
+        ctx.SlotAtEnd("puzzle.keys", keys);
         Glow = frame.Add(new SnapGlow { glow = glow });
         glow.SetActive(false);
         return frame;
@@ -236,10 +252,17 @@ public sealed class PuzzleActivity : Activity
         piece.Add(new BoxHitArea());
         piece.Add(new DragObject());
         piece.Add(new PieceLook());
+        // the keyboard's band behind the piece: where the focus is, and a gold one near its slot
+        var halo = piece.Add(new SceneObject("Halo") { Size = size });
+        halo.Add(new Image { Color = Color.White, CornerRadius = 18, RaycastTarget = false });
         var shadow = piece.Add(new SceneObject("Shadow") { Size = size });
         shadow.Add(new Image { Color = new Color(0.1f, 0.06f, 0.02f, 0.3f), RaycastTarget = false });
         var picture = piece.Add(new SceneObject("Picture") { Size = size });
         picture.Add(new Image { Color = Color.White, RaycastTarget = false });
+        // Enter or Space on the focused piece takes it in hand; the ring goes round the piece's own
+        // pixels (its outline, fitted by its look), not the room its picture leaves for tabs
+        var outline = piece.Add(new SceneObject("Outline") { Size = size });
+        piece.Add(new Button { FocusFrame = outline });
         var glow = piece.Add(new SceneObject("Glow") { Size = size });
         glow.Add(new Image { Color = Color.Clear, BorderColor = Theme.Gold, BorderWidth = 7, CornerRadius = 8, RaycastTarget = false });
         return piece;
@@ -311,8 +334,10 @@ public sealed class PuzzleActivity : Activity
             plate.BorderColor = chosen ? Theme.Terracotta : Theme.Parchment.Scaled(0.75f);
         }
         bestBefore = Context.Scene.Services.Prefs.GetInt(PuzzelController.BestTimeKey, 0);
+        Keys.PutBack();
         Puzzle.imageSelect(number);
         Glow.sort = Puzzle.sort?.Child("sort");
+        if (Glow.sort != null) Keys.Take(Glow.sort);
     }
 
     // The board is the cut picture "x/board" drawn by the art tool; a picture of the teacher's own
@@ -410,6 +435,7 @@ public sealed class PuzzleActivity : Activity
     /// <summary>Leaves the screen; the next visit starts from the picture choice.</summary>
     protected override void Leaving()
     {
+        Keys.PutBack();
         EndPanel.SetActive(false);
         Frame.SetActive(false);
         Holder.SetActive(false);

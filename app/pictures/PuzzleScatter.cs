@@ -7,7 +7,9 @@ namespace Karvelon.Pictures;
 /// Judges a scatter position for a new piece: its picture must stay off the areas kept clear (the
 /// frame, the preview), and no piece already lying in the tray may end up covered by more than
 /// half. Coverage is counted on an 8 × 8 grid of points over each piece's picture, the pieces laid
-/// later lying on top of the earlier ones.
+/// later lying on top of the earlier ones. Among the places that cover fairly, those on the side of
+/// the board with fewer pieces come first, so that the tray is as full on the left as on the right
+/// although the preview takes room on the left.
 /// </summary>
 public sealed class PuzzleScatter
 {
@@ -19,15 +21,52 @@ public sealed class PuzzleScatter
 
     private readonly List<(Vector2 Centre, Vector2 Half)> pieces = [];
     private readonly List<ulong> covered = [];
+    // pieces beside the board on each side, and in each half of the tray
+    private int left, right, leftHalf, rightHalf;
 
     /// <summary>Objects whose boxes no scattered piece may overlap.</summary>
     public List<SceneObject> keepClear = [];
+    /// <summary>The object whose middle parts the tray into its left and right sides (the board); none: no sides.</summary>
+    public SceneObject? middle;
 
     /// <summary>Forgets the pieces of the last puzzle.</summary>
     public void Begin()
     {
         pieces.Clear();
         covered.Clear();
+        left = right = leftHalf = rightHalf = 0;
+    }
+
+    /// <summary>
+    /// How good a place is for a piece whose picture has this world box, lower being better: up to
+    /// <see cref="MostCovered"/> for a place that covers fairly on the side with fewer pieces (or
+    /// either side while they are even), between 1 and 2 for one that covers fairly on the fuller
+    /// side, above 2 for one that covers more.
+    /// </summary>
+    public float Rank(Vector2 centre, Vector2 half)
+    {
+        float cost = Cost(centre, half);
+        if (cost > MostCovered) return 2 + cost;
+        return Evens(centre) ? cost : 1 + cost;
+    }
+
+    // Whether a piece here goes to the half of the tray with fewer pieces and, beside the board,
+    // to the side with fewer pieces (either, while they are even).
+    private bool Evens(Vector2 centre)
+    {
+        if (middle == null) return true;
+        var (side, half) = Sides(centre);
+        bool halves = half < 0 ? leftHalf <= rightHalf : rightHalf <= leftHalf;
+        bool beside = side switch { < 0 => left <= right, > 0 => right <= left, _ => true };
+        return halves && beside;
+    }
+
+    // the side of the board (-1 left of it, 1 right, 0 above or below) and the half of the tray
+    private (int Side, int Half) Sides(Vector2 centre)
+    {
+        var (c, h) = middle!.WorldBox();
+        int side = centre.X < c.X - h.X ? -1 : centre.X > c.X + h.X ? 1 : 0;
+        return (side, centre.X < c.X ? -1 : 1);
     }
 
     /// <summary>
@@ -57,6 +96,12 @@ public sealed class PuzzleScatter
         for (int i = 0; i < pieces.Count; i++) covered[i] |= Under(pieces[i], centre, half);
         pieces.Add((centre, half));
         covered.Add(0);
+        if (middle == null) return;
+        var (side, inHalf) = Sides(centre);
+        if (side < 0) left++;
+        if (side > 0) right++;
+        if (inHalf < 0) leftHalf++;
+        else rightHalf++;
     }
 
     /// <summary>The part of each laid piece that the pieces on top of it cover, in laying order.</summary>

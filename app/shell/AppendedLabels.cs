@@ -23,6 +23,8 @@ public static class AppendedLabels
         "howto.quiz", "howto.iquiz", "howto.memory", "howto.pairs20",
         // feedback: the jigsaw's best time while playing
         "puzzle.bestSoFar",
+        // the jigsaw's keys, in its how-to-play line while the keyboard is in use
+        "puzzle.keys",
     ];
 
     /// <summary>The place of the id in <see cref="Order"/>; an id not listed sorts last.</summary>

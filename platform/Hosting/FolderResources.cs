@@ -125,8 +125,10 @@ public sealed class FolderResources : IResources
             any = true;
             try
             {
-                var (w, h) = PngSize.Read(file);
-                pic = new Picture(path, w, h, file);
+                var header = PngSize.ReadHeader(file);
+                // a canvas record that cannot be used leaves the picture drawn as it is
+                if (header.CanvasFault is string fault) log.Warn($"picture '{path}' ({file}): {fault}; it is drawn as it is");
+                pic = new Picture(path, header.Width, header.Height, file, header.Canvas, header.Opaque);
                 break;
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)

@@ -15,4 +15,11 @@ public sealed class FocusGroup : Scenes.Component
 
     /// <summary>Where the focus goes first; controls in no group rank 0.</summary>
     public int Rank { get; init; }
+
+    /// <summary>
+    /// Tab stops at each control of the group in reading order (row by row, left to right) before
+    /// it moves on to the next group, so that every control can be reached even where the arrows
+    /// would pass one by (scattered jigsaw pieces, one half over another).
+    /// </summary>
+    public bool TabEach { get; init; }
 }

@@ -92,8 +92,12 @@ internal sealed class KeyboardFocus(Scene scene)
         byDefault = false;
         var reach = Reachable();
         if (reach.Count == 0) { Focused = null; return; }
-        // one stop per group, in the order the groups first appear
-        var stops = reach.GroupBy(b => (object?)GroupOf(b) ?? b).Select(g => g.First()).ToList();
+        // one stop per group, in the order the groups first appear; a group that Tab goes through
+        // control by control gives a stop for each
+        var stops = new List<Button>();
+        foreach (var g in reach.GroupBy(b => (object?)GroupOf(b) ?? b))
+            if (g.Key is SceneObject o && TabsEach(o)) stops.AddRange(ReadingOrder(g));
+            else stops.Add(g.First());
         int at = Focused == null ? -1 : stops.FindIndex(s => SameStop(s, Focused));
         if (at < 0) Focused = step > 0 ? stops[0] : stops[^1];
         else Focused = stops[((at + step) % stops.Count + stops.Count) % stops.Count];
@@ -132,7 +136,18 @@ internal sealed class KeyboardFocus(Scene scene)
         return Focused != null;
     }
 
-    private bool SameStop(Button a, Button b) => a == b || (GroupOf(a) is { } g && g == GroupOf(b));
+    private bool SameStop(Button a, Button b) => a == b || (GroupOf(a) is { } g && g == GroupOf(b) && !TabsEach(g));
+
+    private static bool TabsEach(SceneObject group) => group.GetComponent<FocusGroup>() is { TabEach: true };
+
+    // row by row from the top, left to right in a row; a row is as tall as a control
+    private IEnumerable<Button> ReadingOrder(IEnumerable<Button> group)
+    {
+        float k = scene.MainCamera?.PixelsPerUnit ?? 1;
+        var list = group.ToList();
+        float row = MathF.Max(1, list.Max(b => b.Owner.WorldBox().Half.Y * 2 * k));
+        return list.OrderBy(b => MathF.Floor(Centre(b).Y / row)).ThenBy(b => Centre(b).X);
+    }
 
     private static SceneObject? GroupOf(Button b)
     {

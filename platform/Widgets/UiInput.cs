@@ -7,8 +7,9 @@ namespace Karvelon.Platform.Widgets;
 
 /// <summary>
 /// Delivers a frame's input to the layout: hover looks, presses of controls (down and up over the
-/// same control), pointer-down notices to hit areas, and the keyboard (Tab and the arrows move the
-/// focus, Enter or Space presses, Esc closes the topmost panel or else asks to go back).
+/// same control), pointer-down notices to hit areas, and the keyboard (a shown
+/// <see cref="IKeyHandler"/> may take a key first; else Tab and the arrows move the focus, Enter or
+/// Space presses, Esc closes the topmost panel or else asks to go back).
 /// </summary>
 public sealed class UiInput
 {
@@ -81,6 +82,12 @@ public sealed class UiInput
         focus.Keep();
         foreach (var key in input.KeysPressed)
         {
+            if (Offer(key, input.ShiftHeld))
+            {
+                focus.Visible = true; // the keyboard is in use
+                focus.Keep();
+                continue;
+            }
             switch (key)
             {
                 case Key.Tab: focus.Tab(input.ShiftHeld ? -1 : 1); break;
@@ -103,6 +110,22 @@ public sealed class UiInput
             }
             focus.Keep();
         }
+    }
+
+    // A component that holds something the keys move (a jigsaw piece in hand) takes them first.
+    private bool Offer(Key key, bool shift)
+    {
+        var modal = focus.TopModal();
+        IReadOnlyList<SceneObject> pool = modal != null ? Scene.Shown(modal.Owner) : scene.ShownObjects;
+        foreach (var o in pool.ToArray())
+            foreach (var c in o.Components)
+                if (c is IKeyHandler handler && o.ActiveInHierarchy)
+                {
+                    bool taken = false;
+                    scene.Guard(c, "key", () => taken = handler.OnKey(key, shift));
+                    if (taken) return true;
+                }
+        return false;
     }
 
     /// <summary>Esc: the topmost panel closes (through its close control if it names one); with none shown, back.</summary>

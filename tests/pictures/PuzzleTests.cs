@@ -262,6 +262,29 @@ public sealed class PuzzleTests : IDisposable
     }
 
     [Fact]
+    public void TheScatterFillsTheLeftOfTheTrayAsMuchAsTheRight()
+    {
+        // the preview takes room on the left: a plain draw put 14 pieces beside the board on the
+        // left against 17 on the right, and up to 12 against 23 in the two halves of the tray
+        int leftHalf = 0, rightHalf = 0, leftBeside = 0, rightBeside = 0;
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            using var seeded = new PictureGame(content, seed: seed);
+            seeded.OpenPuzzle();
+            seeded.Choose(seed % PuzzleActivity.Pictures);
+            var (fc, fh) = seeded.Puzzle.Frame.WorldBox();
+            var centres = seeded.Sort.Children.Select(p => DragObject.PictureBox(p).Centre).ToList();
+            int l = centres.Count(c => c.X < fc.X), r = centres.Count - l;
+            int lb = centres.Count(c => c.X < fc.X - fh.X), rb = centres.Count(c => c.X > fc.X + fh.X);
+            Assert.True(Math.Abs(l - r) <= 3, $"seed {seed}: {l} pieces in the left half, {r} in the right");
+            Assert.True(Math.Abs(lb - rb) <= 4, $"seed {seed}: {lb} pieces left of the board, {rb} right of it");
+            leftHalf += l; rightHalf += r; leftBeside += lb; rightBeside += rb;
+        }
+        Assert.True(Math.Abs(leftHalf - rightHalf) <= 0.03 * (leftHalf + rightHalf), $"{leftHalf} pieces in the left halves, {rightHalf} in the right");
+        Assert.True(Math.Abs(leftBeside - rightBeside) <= 0.04 * (leftBeside + rightBeside), $"{leftBeside} pieces left of the board, {rightBeside} right of it");
+    }
+
+    [Fact]
     public void AFixedPieceIgnoresPressesAndReportsOnce()
     {
         var puzzle = game.OpenPuzzle();

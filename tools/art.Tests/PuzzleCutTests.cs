@@ -149,6 +149,70 @@ public class PuzzleCutTests
         }
     }
 
+    [Fact]
+    public void TrimmedPiecesSavedAndReadBackLieWhereTheWholePiecesDidToThePixel()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "karvelon-trim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "images"));
+            using (var picture = CellPicture())
+                Painting.PictureFile.Save(picture, Path.Combine(dir, "images", "2.png"));
+            Assert.Equal(1, Puzzles.CutAll(new Studio(dir, null!)));
+            using var whole = SKImage.FromEncodedData(Path.Combine(dir, "images", "2.png"));
+            var cut = new PuzzleCut(2);
+            // the board composed of the whole pieces, and of the trimmed ones as the game places them
+            using var untrimmed = SKSurface.Create(new SKImageInfo(PuzzleCut.Width, PuzzleCut.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using var trimmed = SKSurface.Create(new SKImageInfo(PuzzleCut.Width, PuzzleCut.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            long wholeArea = 0, trimmedArea = 0;
+            for (int i = 0; i < 35; i++)
+            {
+                using var piece = cut.Cut(whole, i);
+                var rect = cut.PieceRect(i);
+                untrimmed.Canvas.DrawImage(piece, rect.Left, rect.Top, SKSamplingOptions.Default);
+                string file = Path.Combine(dir, "2", $"{i}.png");
+                var header = Karvelon.Platform.Hosting.PngSize.ReadHeader(file);
+                Assert.Null(header.CanvasFault);
+                var canvas = Assert.IsType<Karvelon.Platform.Rendering.PictureCanvas>(header.Canvas);
+                Assert.Equal((rect.Width, rect.Height), (canvas.Width, canvas.Height));
+                var at = canvas.Place(new Karvelon.Platform.Rendering.RectF(rect.Left, rect.Top, rect.Width, rect.Height), header.Width, header.Height);
+                Assert.Equal((header.Width, header.Height), ((int)at.W, (int)at.H));
+                using var saved = SKImage.FromEncodedData(file);
+                trimmed.Canvas.DrawImage(saved, at.X, at.Y, SKSamplingOptions.Default);
+                wholeArea += rect.Width * rect.Height;
+                trimmedArea += header.Width * header.Height;
+            }
+            using var a = SKBitmap.FromImage(untrimmed.Snapshot());
+            using var b = SKBitmap.FromImage(trimmed.Snapshot());
+            Assert.True(a.Bytes.AsSpan().SequenceEqual(b.Bytes), "the trimmed pieces change the composed picture");
+            // the empty bands beside blanks and flat sides are gone
+            Assert.InRange(trimmedArea, 1, wholeArea * 9 / 10);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ThePackagedPiecesAreTrimmedOutOfTheirCutAndTheBoardsAreOpaque()
+    {
+        string pictures = Path.Combine(RepoFolder.OfTests(), "assets", "pictures");
+        for (int x = 0; x < Puzzles.Pictures.Length; x++)
+        {
+            var cut = new PuzzleCut(x);
+            // the frame is filled only round an opaque board
+            Assert.True(Karvelon.Platform.Hosting.PngSize.ReadHeader(Path.Combine(pictures, $"{x}", "board.png")).Opaque, $"board {x} holds transparency");
+            for (int i = 0; i < 35; i++)
+            {
+                var header = Karvelon.Platform.Hosting.PngSize.ReadHeader(Path.Combine(pictures, $"{x}", $"{i}.png"));
+                var rect = cut.PieceRect(i);
+                Assert.True(header.Canvas is { } c && (c.Width, c.Height) == (rect.Width, rect.Height) && header.Width * header.Height <= rect.Width * rect.Height,
+                    $"piece {x}/{i} ({header.Width}x{header.Height}, canvas {header.Canvas}) is not trimmed out of its {rect.Width}x{rect.Height} picture; cut it again");
+            }
+        }
+    }
+
     // A picture whose 35 cells each have their own colour.
     private static SKImage CellPicture()
     {

@@ -13,17 +13,36 @@ public static class PictureFile
 
     public static void Save(SKImage image, string path)
     {
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
+        using var data = Encode(image, path);
+        using var file = CreateFile(path);
+        data.SaveTo(file);
+    }
+
+    /// <summary>Saves a picture trimmed out of a larger one, recording that canvas's size and where the picture lay in it.</summary>
+    public static void Save(SKImage image, string path, SKSizeI canvas, SKPointI at)
+    {
+        using var data = Encode(image, path);
+        var bytes = PngCanvas.Add(data.AsSpan(), canvas, at);
+        using var file = CreateFile(path);
+        file.Write(bytes);
+    }
+
+    private static SKData Encode(SKImage image, string path)
+    {
         using var bitmap = SKBitmap.FromImage(image);
         using var pixmap = bitmap.PeekPixels();
         // Full zlib effort and all row filters: the pictures are committed, so small files matter
         // more than encoding time.
         var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9);
-        using var data = pixmap.Encode(options) ?? throw new InvalidOperationException($"PNG encoding failed for {path}.");
-        using var file = File.Create(path);
-        data.SaveTo(file);
+        return pixmap.Encode(options) ?? throw new InvalidOperationException($"PNG encoding failed for {path}.");
+    }
+
+    private static FileStream CreateFile(string path)
+    {
+        string? dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+            Directory.CreateDirectory(dir);
+        return File.Create(path);
     }
 
     /// <summary>Paints a picture of the given size and saves it; returns the encoded image for reuse.</summary>

@@ -10,6 +10,8 @@ namespace Karvelon.ArtTool.Pictures;
 /// the same way. A piece's picture is its cell, centred, with a margin on the sides that need one
 /// for the tabs: the left and right margins are the same, as are the top and bottom ones, so the
 /// game finds the cell in the middle of any piece picture. Outside its outline it is transparent.
+/// The picture saved is that one trimmed of its empty rows and columns (<see cref="TrimRect"/>),
+/// with the size of the untrimmed one and where it lay in it recorded in the file.
 /// </summary>
 public sealed class PuzzleCut
 {
@@ -171,6 +173,31 @@ public sealed class PuzzleCut
         using (var fill = new SKPaint { Shader = shader, IsAntialias = true, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 1f })
             c.DrawPath(outline, fill);
         return surface.Snapshot();
+    }
+
+    /// <summary>
+    /// The part of a cut piece's picture worth keeping: the rows and columns that hold any of the
+    /// piece, and one transparent pixel beyond them where the picture has it, so that the trimmed
+    /// picture, filtered as it is drawn, shows exactly what the whole one did. A side with a blank,
+    /// or a flat side across from a tab, loses the empty band its margin left there.
+    /// </summary>
+    public static SKRectI TrimRect(SKImage piece)
+    {
+        using var bitmap = SKBitmap.FromImage(piece);
+        int w = bitmap.Width, h = bitmap.Height;
+        int left = w, top = h, right = -1, bottom = -1;
+        var pixels = bitmap.Pixels;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (pixels[y * w + x].Alpha != 0)
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+        if (right < 0) return SKRectI.Create(0, 0, 1, 1);
+        return new SKRectI(Math.Max(0, left - 1), Math.Max(0, top - 1), Math.Min(w, right + 2), Math.Min(h, bottom + 2));
     }
 
     /// <summary>

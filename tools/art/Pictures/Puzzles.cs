@@ -6,7 +6,8 @@ namespace Karvelon.ArtTool.Pictures;
 /// <summary>
 /// The jigsaw pictures: each 700×500 saved whole as "images/x" and cut (<see cref="PuzzleCut"/>)
 /// into 35 interlocking pieces, seven columns by five rows; piece i is row i / 7 counted from the
-/// top and column i % 7 from the left, saved as "x/i", and the board with the cut drawn on the
+/// top and column i % 7 from the left, saved as "x/i" (trimmed of its empty margin, with the
+/// untrimmed picture's size and the trimmed one's place in it recorded in the file), and the board with the cut drawn on the
 /// faded picture as "x/board".
 /// </summary>
 public static class Puzzles
@@ -95,8 +96,12 @@ public static class Puzzles
         var cut = new PuzzleCut(x);
         for (int i = 0; i < Columns * Rows; i++)
         {
+            // the empty band a margin leaves beside a blank or a flat side is trimmed off; the file
+            // says where the rest lay, so the game draws it where the whole picture would be
             using var piece = cut.Cut(whole, i);
-            studio.Save($"{x}/{i}.png", piece);
+            var keep = PuzzleCut.TrimRect(piece);
+            using var trimmed = piece.Subset(keep) ?? throw new InvalidOperationException($"piece {x}/{i} could not be trimmed");
+            studio.Save($"{x}/{i}.png", trimmed, new SKSizeI(piece.Width, piece.Height), new SKPointI(keep.Left, keep.Top));
         }
         using var board = cut.Board(whole, FrameColour);
         studio.Save($"{x}/board.png", board);

@@ -47,4 +47,11 @@ public sealed class Studio
         PictureFile.Save(image, Path.Combine(OutDir, relative));
         Written.Add(relative);
     }
+
+    /// <summary>Saves an image trimmed out of a larger one, with that canvas's size and where the image lay in it.</summary>
+    public void Save(string relative, SKImage image, SKSizeI canvas, SKPointI at)
+    {
+        PictureFile.Save(image, Path.Combine(OutDir, relative), canvas, at);
+        Written.Add(relative);
+    }
 }
