@@ -13,21 +13,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache textures;
     private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
-    private readonly Texture2D shapes;
+    private readonly Shader flat;
+    private bool flatOn;
+
+    // Shapes are drawn without sampling a texture: raylib gives them a white corner of the font's,
+    // which changes no colour, and the software renderer would filter it for every pixel they fill.
+    private const string FlatShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = colDiffuse*fragColor; }
+        """;
+
+    private void Shapes()
+    {
+        if (flatOn) return;
+        flatOn = true;
+        Raylib.BeginShaderMode(flat);
+    }
+
+    private void Textured()
+    {
+        if (!flatOn) return;
+        flatOn = false;
+        Raylib.EndShaderMode();
+    }
 
     public RaylibRenderer(Font font, PictureDecoder decoder, Action<string> warn)
     {
         this.font = font;
         this.decoder = decoder;
         textures = new TextureCache(decoder, warn);
-        // Shapes are drawn with a texture too: a white pixel of their own, sampled without
-        // filtering, costs the software renderer less than a corner of the font's texture,
-        // filtered (every pixel of a fill is sampled), and looks the same.
-        var white = Raylib.GenImageColor(1, 1, RColor.White);
-        shapes = Raylib.LoadTextureFromImage(white);
-        Raylib.UnloadImage(white);
-        Raylib.SetTextureFilter(shapes, TextureFilter.Point);
-        Raylib.SetShapesTexture(shapes, new Rectangle(0, 0, 1, 1));
+        flat = Raylib.LoadShaderFromMemory(null, FlatShader);
     }
 
     /// <summary>Window pixels per reference pixel, and where the reference screen's corner sits in the window.</summary>
@@ -68,7 +87,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Ends a frame: a frame that drew nothing still gets its clear.</summary>
-    public void EndFrame() => Cleared();
+    public void EndFrame()
+    {
+        Cleared();
+        Textured();
+    }
 
     private void Cleared()
     {
@@ -105,6 +128,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
+        Shapes();
         if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect, C(color));
         else if (color.A >= 1 && RoundedByClears(r, cornerRadius, color)) { }
         else Raylib.DrawRectangleRounded(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), C(color));
@@ -137,6 +161,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var box = Within(WindowBox(new RectF(cx, cy, radius, radius)));
             if (box.W <= 0 || box.H <= 0) continue;
             Scissor(box);
+            Shapes();
             Raylib.DrawRectangleRounded(rect, roundness, segments, c);
         }
         Scissor(current);
@@ -163,6 +188,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (r.W <= 0 || r.H <= 0) return;
         Cleared();
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
+        Shapes();
         if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(rect, thickness, C(color));
         else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), thickness, C(color));
     }
@@ -209,6 +235,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             if (whole) Raylib.SetTextureFilter(tex, TextureFilter.Point);
+            Textured();
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
             Rlgl.DrawRenderBatchActive();
             if (whole) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
@@ -221,6 +248,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bool exact = tex.Mipmaps <= 1 && PixelForPixel(src, dest);
         if (!opaque && !exact)
         {
+            Textured();
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
             return;
         }
@@ -229,6 +257,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (opaque) Rlgl.DisableColorBlend();
         if (exact) Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        Textured();
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
         Rlgl.DrawRenderBatchActive();
         if (exact) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
@@ -249,6 +278,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, Vector2 topLeft, float fontSize, PColor color)
     {
         Cleared();
+        Textured();
         Raylib.DrawTextEx(font, text, topLeft, fontSize, 0, C(color));
     }
 
@@ -312,6 +342,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         textures.Dispose();
-        Raylib.UnloadTexture(shapes);
+        Raylib.UnloadShader(flat);
     }
 }
