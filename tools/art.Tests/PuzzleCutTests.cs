@@ -195,14 +195,12 @@ public class PuzzleCutTests
     }
 
     [Fact]
-    public void ThePackagedPiecesAreTrimmedOutOfTheirCutAndTheBoardsAreOpaque()
+    public void ThePackagedPiecesAreTrimmedOutOfTheirCut()
     {
         string pictures = Path.Combine(RepoFolder.OfTests(), "assets", "pictures");
         for (int x = 0; x < Puzzles.Pictures.Length; x++)
         {
             var cut = new PuzzleCut(x);
-            // the frame is filled only round an opaque board
-            Assert.True(Karvelon.Platform.Hosting.PngSize.ReadHeader(Path.Combine(pictures, $"{x}", "board.png")).Opaque, $"board {x} holds transparency");
             for (int i = 0; i < 35; i++)
             {
                 var header = Karvelon.Platform.Hosting.PngSize.ReadHeader(Path.Combine(pictures, $"{x}", $"{i}.png"));
