@@ -143,7 +143,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         float roundness = Roundness(r, cornerRadius);
         float radius = MathF.Min(r.W, r.H) * roundness / 2;
-        if (r.W < 1 || r.H < 1 || radius <= 0) return false;
+        // a dot or a pill is mostly corners: drawn whole, it costs one draw instead of six
+        if (r.W < 1 || r.H < 1 || radius <= 0 || 4 * radius > MathF.Min(r.W, r.H)) return false;
         if (ClearBox(new RectF(r.X + radius, r.Y, r.W - 2 * radius, r.H)) is not { } upright
             || ClearBox(new RectF(r.X, r.Y + radius, r.W, r.H - 2 * radius)) is not { } across)
             return false;
