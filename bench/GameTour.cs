@@ -200,6 +200,12 @@ public sealed class GameTour
         switch (screen)
         {
             case "puzzle":
+                // the presses before may have asked for another picture: the pieces are dragged on the board, not behind the choice
+                if (host.Scene.Find("Choice1") is { } choice)
+                {
+                    Press(screen, choice);
+                    Settle();
+                }
                 Drive("puzzle: piece drag", 240, i =>
                 {
                     var pieces = host.Scene.Find("sort")?.Children;
@@ -244,11 +250,14 @@ public sealed class GameTour
     private void Drive(string name, int frames, Func<int, Action<InputState>?> inputFor)
     {
         stretch.Start();
+        int partial = 0;
         for (int i = 0; i < frames; i++)
         {
             host.InjectInput = inputFor(i);
             stretch.Frame(() => host.RunFrame());
+            if (host.LastFramePartial) partial++;
         }
         result.Screens[name] = stretch.Stop();
+        Console.Error.WriteLine($"{name}: {partial} of {frames} frames drawn only where they changed");
     }
 }

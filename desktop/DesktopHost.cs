@@ -118,6 +118,8 @@ public sealed class DesktopHost : IDisposable
                 log.Debug($"mouse buttons are polled once a frame (a click quicker than a frame can be missed): {why}");
             if (GlfwExposure.Install(out why)) refreshMs = 10_000;
             else log.Debug($"an unchanged window is drawn again once a second (the window system's requests to redraw cannot be heard): {why}");
+            if (!GlxSubBufferCopy.Install(out why))
+                log.Debug($"every drawn frame is drawn whole (only the changed part cannot be put on the screen): {why}");
 
             Font font;
             try { font = ArmenianFont.Load(glyphs); }
@@ -213,8 +215,9 @@ public sealed class DesktopHost : IDisposable
         }
         audio.Update();
         Record();
-        LastFrameDrawn = NeedsDrawing();
-        if (LastFrameDrawn) DrawFrame();
+        var damage = Damaged();
+        LastFrameDrawn = !damage.IsNone;
+        if (LastFrameDrawn) DrawFrame(damage);
         else
         {
             LastDrawMs = LastPresentMs = 0;
@@ -242,16 +245,46 @@ public sealed class DesktopHost : IDisposable
         Scene.Draw(recorded);
     }
 
-    private bool NeedsDrawing()
+    /// <summary>
+    /// What of the window the recorded frame needs drawn: nothing when it looks like the last one;
+    /// only the parts that changed when the back buffer still holds the last frame whole and it can
+    /// put just those parts on the screen; otherwise everything. Whenever the window may have lost
+    /// its picture (resized, exposed, focus, a refresh due) or a picture left out before is ready
+    /// now, everything is drawn.
+    /// </summary>
+    private Damage Damaged()
     {
         var fit = Fit();
         bool focused = Raylib.IsWindowFocused();
-        return DrawEveryFrame || redrawRequested || GlfwExposure.Take() || Raylib.IsWindowResized()
-            || fit != shownFit || focused != shownFocused
+        bool exposed = GlfwExposure.Take();
+        bool resized = Raylib.IsWindowResized();
+        // a window of another size has new buffers, which only a swap brings into use
+        sizeChanged = resized || (fit.Width, fit.Height) != (shownFit.Width, shownFit.Height);
+        if (redrawRequested || exposed || sizeChanged || fit != shownFit || focused != shownFocused
             || watch.Elapsed.TotalMilliseconds - shownAt >= refreshMs
-            || Renderer.LargePicturesDecoded != shownLargePictures
-            || !recorded.SameAs(shown);
+            || Renderer.LargePicturesDecoded != shownLargePictures)
+            return Damage.All;
+        if (recorded.SameAs(shown)) return DrawEveryFrame ? Damage.All : Damage.None;
+        if (!PartialRedraw || !GlxSubBufferCopy.Installed) return Damage.All;
+        var screen = new RectF(0, 0, Scene.ReferenceSize.X, Scene.ReferenceSize.Y);
+        var damage = recorded.ChangedSince(shown, screen, margin: 2 / fit.Scale);
+        // a change over much of the screen is drawn whole: one pass, one copy
+        return damage.Area > 0.5f * screen.W * screen.H ? Damage.All : damage;
     }
+
+    /// <summary>
+    /// Draws only the changed parts of a frame where the window allows it (see <see cref="Damaged"/>);
+    /// off, every drawn frame is drawn whole.
+    /// </summary>
+    public bool PartialRedraw { get; set; } = true;
+
+    private bool sizeChanged;
+
+    /// <summary>Whether frames that changed in part are drawn and shown only in that part here.</summary>
+    public bool DrawsInPart => PartialRedraw && GlxSubBufferCopy.Installed;
+
+    /// <summary>Whether the last drawn frame was drawn only in part.</summary>
+    public bool LastFramePartial { get; private set; }
 
     // Sleeps out the rest of the frame's time, as raylib's own frame cap does; the input that
     // arrives meanwhile is read by the next frame. A late frame is not made up for.
@@ -305,7 +338,7 @@ public sealed class DesktopHost : IDisposable
         }
         Record();
         bool ok = false;
-        DrawFrame(() =>
+        DrawFrame(Damage.All, () =>
         {
             var img = Raylib.LoadImageFromScreen();
             ok = Raylib.ExportImage(img, file);
@@ -324,22 +357,27 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly Platform.Rendering.Color Background = Platform.Rendering.Color.From8(38, 28, 22);
 
-    // Draws the recorded frame; beforeShow runs once it is drawn and before it is shown.
-    private void DrawFrame(Action? beforeShow = null)
+    // Draws the recorded frame, whole or the damaged parts of it; beforeShow runs once it is drawn
+    // and before it is shown.
+    private void DrawFrame(Damage damage, Action? beforeShow = null)
     {
         int largePictures = Renderer.LargePicturesDecoded; // read first: one that finishes during the drawing brings another frame
         var fit = Fit();
-        var (scale, offset, _, _) = fit;
+        var (scale, offset, width, height) = fit;
         Renderer.Scale = scale;
         Renderer.Offset = offset;
         Renderer.ScreenSize = Scene.ReferenceSize;
+        var screen = (X: (int)offset.X, Y: (int)offset.Y, W: (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), H: (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
+        var areas = damage.Everything ? [screen] : damage.Rects.Select(r => WindowBox(r, scale, offset, screen)).ToList();
         double t0 = watch.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
-        Renderer.BeginFrame(Background, letterboxed: offset != Vector2.Zero);
         Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
-        Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
-        recorded.ReplayTo(Renderer);
-        Renderer.EndFrame();
+        foreach (var area in areas)
+        {
+            Renderer.BeginFrame(Background, letterboxed: offset != Vector2.Zero, area, wholeWindow: damage.Everything);
+            recorded.ReplayTo(Renderer);
+            Renderer.EndFrame();
+        }
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
         if (beforeShow != null)
@@ -348,16 +386,39 @@ public sealed class DesktopHost : IDisposable
             beforeShow();
         }
         double t1 = watch.Elapsed.TotalMilliseconds;
-        Raylib.EndDrawing();
+        bool swap = !GlxSubBufferCopy.Installed || sizeChanged;
+        if (!swap)
+        {
+            // the back buffer keeps the whole frame: only what was drawn is put on the screen
+            Rlgl.DrawRenderBatchActive();
+            if (damage.Everything) GlxSubBufferCopy.Copy(0, 0, width, height, height);
+            else foreach (var a in areas) GlxSubBufferCopy.Copy(a.X, a.Y, a.W, a.H, height);
+            Raylib.PollInputEvents(); // as a swap does
+        }
+        else Raylib.EndDrawing();
         LastDrawMs = t1 - t0;
         LastPresentMs = watch.Elapsed.TotalMilliseconds - t1;
+        LastFramePartial = !damage.Everything;
         DrawnFrames++;
         (shown, recorded) = (recorded, shown);
         shownFit = fit;
         shownFocused = Raylib.IsWindowFocused();
         shownLargePictures = largePictures;
         shownAt = watch.Elapsed.TotalMilliseconds;
-        redrawRequested = false;
+        // after a swap the back buffer may hold anything: the next frame is drawn whole
+        redrawRequested = swap && GlxSubBufferCopy.Installed;
+        sizeChanged = false;
+    }
+
+    // A damaged rectangle of the reference screen in whole window pixels, a pixel wider all round
+    // for the rounding of the edges drawn, within the screen's part of the window.
+    private static (int X, int Y, int W, int H) WindowBox(RectF r, float scale, Vector2 offset, (int X, int Y, int W, int H) screen)
+    {
+        int x = Math.Max(screen.X, (int)MathF.Floor(offset.X + r.X * scale) - 1);
+        int y = Math.Max(screen.Y, (int)MathF.Floor(offset.Y + r.Y * scale) - 1);
+        int right = Math.Min(screen.X + screen.W, (int)MathF.Ceiling(offset.X + r.Right * scale) + 1);
+        int bottom = Math.Min(screen.Y + screen.H, (int)MathF.Ceiling(offset.Y + r.Bottom * scale) + 1);
+        return (x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
     }
 
     /// <summary>
@@ -449,5 +510,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
         GlfwButtonEvents.Closed();
         GlfwExposure.Closed();
+        GlxSubBufferCopy.Closed();
     }
 }

@@ -13,12 +13,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache textures;
     private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
+    private readonly Shader flat;
+    private bool flatOn;
+
+    // Shapes are drawn without sampling a texture: raylib gives them a white corner of the font's,
+    // which changes no colour, and the software renderer would filter it for every pixel they fill.
+    private const string FlatShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = colDiffuse*fragColor; }
+        """;
+
+    private void Shapes()
+    {
+        if (flatOn) return;
+        flatOn = true;
+        Raylib.BeginShaderMode(flat);
+    }
+
+    private void Textured()
+    {
+        if (!flatOn) return;
+        flatOn = false;
+        Raylib.EndShaderMode();
+    }
 
     public RaylibRenderer(Font font, PictureDecoder decoder, Action<string> warn)
     {
         this.font = font;
         this.decoder = decoder;
         textures = new TextureCache(decoder, warn);
+        flat = Raylib.LoadShaderFromMemory(null, FlatShader);
     }
 
     /// <summary>Window pixels per reference pixel, and where the reference screen's corner sits in the window.</summary>
@@ -34,21 +62,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The reference screen's size, for recognising a fill that covers all of it.</summary>
     public Vector2 ScreenSize { get; set; }
 
+    // The part of the window this pass draws in (window pixels, from the top left): the reference
+    // screen, or one damaged part of it. Every clip is kept within it.
+    private (int X, int Y, int W, int H) area;
+
     /// <summary>
-    /// Starts a frame with one colour-only clear, put off until the first drawing: an opaque fill
-    /// or an opaque picture over the whole screen drawn first takes its place. With a letterbox the
-    /// bars need it, so it happens at once.
+    /// Starts drawing a frame, or one part of it (<paramref name="area"/>, in window pixels), with
+    /// one colour-only clear of that part, put off until the first drawing: an opaque fill or an
+    /// opaque picture over the whole screen drawn first takes its place. With a letterbox the bars
+    /// need it when the whole window is drawn, so it happens at once.
     /// </summary>
-    public void BeginFrame(PColor background, bool letterboxed)
+    public void BeginFrame(PColor background, bool letterboxed, (int X, int Y, int W, int H) area, bool wholeWindow)
     {
         clips.Clear();
         textures.BeginFrame();
         pendingClear = background;
-        if (letterboxed) Cleared();
+        if (letterboxed && wholeWindow)
+        {
+            Raylib.EndScissorMode();
+            Cleared();
+        }
+        this.area = area;
+        SetClip(area);
     }
 
     /// <summary>Ends a frame: a frame that drew nothing still gets its clear.</summary>
-    public void EndFrame() => Cleared();
+    public void EndFrame()
+    {
+        Cleared();
+        Textured();
+    }
 
     private void Cleared()
     {
@@ -72,9 +115,72 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         Cleared();
+        if (color.A >= 1 && cornerRadius <= 0 && ClearBox(r) is { } box)
+        {
+            // An opaque square fill is a clear of its box: the software renderer fills a quad as
+            // it draws a picture, sampling and blending every pixel, and clears far faster.
+            if (box.W > 0 && box.H > 0)
+            {
+                Scissor(box);
+                ColourClear.Clear(C(color));
+                Scissor(current);
+            }
+            return;
+        }
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
+        Shapes();
         if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect, C(color));
+        else if (color.A >= 1 && RoundedByClears(r, cornerRadius, color)) { }
         else Raylib.DrawRectangleRounded(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), C(color));
+    }
+
+    /// <summary>
+    /// An opaque rounded fill drawn as clears of the cross between its corners, with the rounded
+    /// shape drawn only in the four corner squares: the same pixels as the whole shape drawn, at
+    /// the cost of its corners. False (nothing drawn) where an edge is too near a pixel's centre.
+    /// </summary>
+    private bool RoundedByClears(RectF r, float cornerRadius, PColor color)
+    {
+        float roundness = Roundness(r, cornerRadius);
+        float radius = MathF.Min(r.W, r.H) * roundness / 2;
+        if (r.W < 1 || r.H < 1 || radius <= 0) return false;
+        if (ClearBox(new RectF(r.X + radius, r.Y, r.W - 2 * radius, r.H)) is not { } upright
+            || ClearBox(new RectF(r.X, r.Y + radius, r.W, r.H - 2 * radius)) is not { } across)
+            return false;
+        var c = C(color);
+        var rect = new Rectangle(r.X, r.Y, r.W, r.H);
+        int segments = CornerSegments(cornerRadius);
+        foreach (var box in (ReadOnlySpan<(int X, int Y, int W, int H)>)[upright, across])
+        {
+            if (box.W <= 0 || box.H <= 0) continue;
+            Scissor(box);
+            ColourClear.Clear(c);
+        }
+        foreach (var (cx, cy) in (ReadOnlySpan<(float, float)>)[(r.X, r.Y), (r.Right - radius, r.Y), (r.X, r.Bottom - radius), (r.Right - radius, r.Bottom - radius)])
+        {
+            var box = Within(WindowBox(new RectF(cx, cy, radius, radius)));
+            if (box.W <= 0 || box.H <= 0) continue;
+            Scissor(box);
+            Shapes();
+            Raylib.DrawRectangleRounded(rect, roundness, segments, c);
+        }
+        Scissor(current);
+        return true;
+    }
+
+    // The window pixels a rectangle touches, a pixel wider all round.
+    private (int X, int Y, int W, int H) WindowBox(RectF r)
+    {
+        int x0 = (int)MathF.Floor(Offset.X + r.X * Scale) - 1, y0 = (int)MathF.Floor(Offset.Y + r.Y * Scale) - 1;
+        int x1 = (int)MathF.Ceiling(Offset.X + r.Right * Scale) + 1, y1 = (int)MathF.Ceiling(Offset.Y + r.Bottom * Scale) + 1;
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private (int X, int Y, int W, int H) Within((int X, int Y, int W, int H) b)
+    {
+        int left = Math.Max(b.X, current.X), top = Math.Max(b.Y, current.Y);
+        int right = Math.Min(b.X + b.W, current.X + current.W), bottom = Math.Min(b.Y + b.H, current.Y + current.H);
+        return (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
     public void StrokeRect(RectF r, PColor color, float thickness, float cornerRadius = 0)
@@ -82,8 +188,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (r.W <= 0 || r.H <= 0) return;
         Cleared();
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
+        Shapes();
         if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(rect, thickness, C(color));
         else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), thickness, C(color));
+    }
+
+    /// <summary>
+    /// The window pixels a quad over the rectangle fills (those whose centres lie in it), within
+    /// the clip; null when an edge falls so near a pixel's centre that the rasterizer's rounding
+    /// decides, and only drawing the quad is sure to give the same pixels.
+    /// </summary>
+    private (int X, int Y, int W, int H)? ClearBox(RectF r)
+    {
+        float x0 = Offset.X + r.X * Scale, y0 = Offset.Y + r.Y * Scale;
+        float x1 = Offset.X + r.Right * Scale, y1 = Offset.Y + r.Bottom * Scale;
+        static bool Unsure(float v) => MathF.Abs(v - MathF.Floor(v) - 0.5f) < 0.02f;
+        if (Unsure(x0) || Unsure(y0) || Unsure(x1) || Unsure(y1)) return null;
+        int left = (int)MathF.Round(x0), top = (int)MathF.Round(y0);
+        return Within((left, top, (int)MathF.Round(x1) - left, (int)MathF.Round(y1) - top));
     }
 
     // Enough segments for a smooth corner at its size on screen, and no more: every one is triangles to fill.
@@ -109,21 +231,54 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (tex.Id != 0 && pendingClear != null && tint.A >= 1 && textures.IsOpaque(picture.SourceFile) && CoversScreen(dest))
         {
             pendingClear = null;
+            bool whole = tex.Mipmaps <= 1 && PixelForPixel(src, dest);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            if (whole) Raylib.SetTextureFilter(tex, TextureFilter.Point);
+            Textured();
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
             Rlgl.DrawRenderBatchActive();
+            if (whole) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Rlgl.EnableColorBlend();
             return;
         }
         Cleared();
         if (tex.Id == 0) return;
+        bool opaque = tint.A >= 1 && textures.IsOpaque(picture.SourceFile) && dest.W * dest.H * Scale * Scale >= LargeDrawing;
+        bool exact = tex.Mipmaps <= 1 && PixelForPixel(src, dest);
+        if (!opaque && !exact)
+        {
+            Textured();
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
+            return;
+        }
+        // A large opaque picture needs no blending, and one drawn pixel for pixel no filtering:
+        // the same pixels for less work. Both are set for this drawing alone.
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.DisableColorBlend();
+        if (exact) Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        Textured();
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
+        Rlgl.DrawRenderBatchActive();
+        if (exact) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        if (opaque) Rlgl.EnableColorBlend();
+    }
+
+    // Drawings smaller than this (window pixels) stay in raylib's batch as they are.
+    private const float LargeDrawing = 128 * 128;
+
+    /// <summary>Whether each window pixel of the drawing is one pixel of the texture, centre on centre.</summary>
+    private bool PixelForPixel(Rectangle src, RectF dest)
+    {
+        static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < 0.001f;
+        return MathF.Abs(src.Width - dest.W * Scale) < 0.001f && MathF.Abs(src.Height - dest.H * Scale) < 0.001f
+            && Whole(src.X) && Whole(src.Y) && Whole(Offset.X + dest.X * Scale) && Whole(Offset.Y + dest.Y * Scale);
     }
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, PColor color)
     {
         Cleared();
+        Textured();
         Raylib.DrawTextEx(font, text, topLeft, fontSize, 0, C(color));
     }
 
@@ -138,15 +293,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void PopClip()
     {
         if (clips.Count > 0) clips.Pop();
-        Raylib.EndScissorMode();
         if (clips.Count > 0) ApplyClip();
+        else SetClip(area);
     }
 
     private void ApplyClip()
     {
         var r = clips.Peek();
-        Raylib.BeginScissorMode((int)(Offset.X + r.X * Scale), (int)(Offset.Y + r.Y * Scale), (int)MathF.Ceiling(r.W * Scale), (int)MathF.Ceiling(r.H * Scale));
+        int x = (int)(Offset.X + r.X * Scale), y = (int)(Offset.Y + r.Y * Scale);
+        int right = x + (int)MathF.Ceiling(r.W * Scale), bottom = y + (int)MathF.Ceiling(r.H * Scale);
+        x = Math.Max(x, area.X);
+        y = Math.Max(y, area.Y);
+        right = Math.Min(right, area.X + area.W);
+        bottom = Math.Min(bottom, area.Y + area.H);
+        SetClip((x, y, Math.Max(0, right - x), Math.Max(0, bottom - y)));
     }
+
+    // The scissor box in force for the drawing (the area within the innermost clip).
+    private (int X, int Y, int W, int H) current;
+
+    private void SetClip((int X, int Y, int W, int H) r)
+    {
+        current = r;
+        Scissor(r);
+    }
+
+    // raylib draws what it holds within the box before the new one is set
+    private static void Scissor((int X, int Y, int W, int H) r) => Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
 
     /// <summary>Makes textures of pictures just looked up ahead of their first drawing (see <see cref="TextureCache.UploadAhead"/>).</summary>
     public void UploadAhead(int pixelBudget, long maxAheadBytes) => textures.UploadAhead(pixelBudget, maxAheadBytes);
@@ -169,5 +342,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pictures the layout has loaded that are not decoded yet.</summary>
     public int PendingPictures => decoder.Pending;
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        textures.Dispose();
+        Raylib.UnloadShader(flat);
+    }
 }

@@ -39,14 +39,8 @@ public sealed class PuzzleKeysWindowTests(WindowFixture window)
             var piece = Read(FocusedPiece) ?? throw new InvalidOperationException("Tab brought the focus to no piece");
             var drag = piece.GetComponent<DragObject>()!;
             // the how-to-play line tells the keys, at the line's own size: it has room for them
-            window.Shot("puzzle-keys-focused", "PuzzlePanel/PuzzleFrame/Hint/Keys");
-            window.Invoke(() =>
-            {
-                var keys = window.Host.Scene.Find("PuzzlePanel/PuzzleFrame/Hint/Keys")!;
-                var label = keys.GetComponent<Karvelon.Platform.Widgets.Label>()!;
-                float width = window.Host.Renderer.MeasureText(label.Text, label.FontSize).X / window.Host.Renderer.Scale;
-                Assert.True(width <= keys.Size.X, $"the keys take {width} pixels of a line of {keys.Size.X}");
-            });
+            window.Shot("puzzle-keys-focused", KeysLine);
+            KeysLineFits();
 
             Tap(x, rest, "Return", () => drag.IsHeldByKeys);
             var goal = Read(() => drag.target!.WorldPosition);
@@ -67,13 +61,36 @@ public sealed class PuzzleKeysWindowTests(WindowFixture window)
             Tap(x, rest, "Return", () => drag.IsFixed);
             Assert.Equal(34, Read(() => puzzle.Puzzle.count));
             window.Shot("puzzle-keys-snapped");
+
+            // and in English
+            window.Invoke(() => window.Game.Layout.Open("menu"));
+            window.Frames(5);
+            window.Click("Menu/BottomBar/EnglishButton");
+            window.Invoke(() => window.Game.Layout.Open("puzzle"));
+            window.Frames(5);
+            window.Click("PuzzlePanel/Choices/Choice0");
+            Tap(x, rest, "Tab", () => ui.FocusVisible);
+            window.Shot("puzzle-keys-en", KeysLine);
+            KeysLineFits();
         }
         finally
         {
             window.Invoke(() => window.Game.Layout.Open("menu"));
             window.Frames(5);
+            window.Click("Menu/BottomBar/ArmenianButton");
         }
     }
+
+    private const string KeysLine = "PuzzlePanel/PuzzleFrame/Hint/Keys";
+
+    private void KeysLineFits() => window.Invoke(() =>
+    {
+        var keys = window.Host.Scene.Find(KeysLine) ?? throw new InvalidOperationException("the keys do not show");
+        var label = keys.GetComponent<Karvelon.Platform.Widgets.Label>()!;
+        Assert.True(label.Enabled, "the line tells no keys while the keyboard is in use");
+        float width = window.Host.Renderer.MeasureText(label.Text, label.FontSize).X / window.Host.Renderer.Scale;
+        Assert.True(width <= keys.Size.X, $"the keys take {width} pixels of a line of {keys.Size.X}");
+    });
 
     private T Read<T>(Func<T> read)
     {

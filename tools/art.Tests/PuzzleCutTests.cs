@@ -194,6 +194,25 @@ public class PuzzleCutTests
         }
     }
 
+    [Fact]
+    public void ThePackagedPiecesAreTrimmedOutOfTheirCutAndTheBoardsAreOpaque()
+    {
+        string pictures = Path.Combine(RepoFolder.OfTests(), "assets", "pictures");
+        for (int x = 0; x < Puzzles.Pictures.Length; x++)
+        {
+            var cut = new PuzzleCut(x);
+            // the frame is filled only round an opaque board
+            Assert.True(Karvelon.Platform.Hosting.PngSize.ReadHeader(Path.Combine(pictures, $"{x}", "board.png")).Opaque, $"board {x} holds transparency");
+            for (int i = 0; i < 35; i++)
+            {
+                var header = Karvelon.Platform.Hosting.PngSize.ReadHeader(Path.Combine(pictures, $"{x}", $"{i}.png"));
+                var rect = cut.PieceRect(i);
+                Assert.True(header.Canvas is { } c && (c.Width, c.Height) == (rect.Width, rect.Height) && header.Width * header.Height <= rect.Width * rect.Height,
+                    $"piece {x}/{i} ({header.Width}x{header.Height}, canvas {header.Canvas}) is not trimmed out of its {rect.Width}x{rect.Height} picture; cut it again");
+            }
+        }
+    }
+
     // A picture whose 35 cells each have their own colour.
     private static SKImage CellPicture()
     {
