@@ -29,6 +29,7 @@ public sealed class PictureDecoder : IDisposable
     // the pictures a press may soon show, in the order they were expected
     private readonly Dictionary<string, long> lastAsked = [];
     private readonly HashSet<string> inTexture = [];
+    private readonly HashSet<string> wasInTexture = [];
     private readonly List<string> expected = [];
     private long asked;
 
@@ -63,11 +64,16 @@ public sealed class PictureDecoder : IDisposable
 
     /// <summary>
     /// False while a large picture (one that may be shrunk, which takes a while) is still being
-    /// decoded: the frames go on without it rather than wait. Any other picture is ready, since
-    /// taking it waits at most for a short decode.
+    /// decoded, or was let go and is being decoded again: the frames go on without it rather than
+    /// wait. Any other picture is ready, since taking it waits at most for a short decode.
     /// </summary>
-    public bool IsReady(string file) =>
-        !large.ContainsKey(file) || !pictures.TryGetValue(file, out var lazy) || lazy.IsValueCreated;
+    public bool IsReady(string file)
+    {
+        if (!large.ContainsKey(file)) return true;
+        if (pictures.TryGetValue(file, out var lazy)) return lazy.IsValueCreated;
+        Queue(file); // let go since: decoded again on the worker, not in a frame
+        return false;
+    }
 
     /// <summary>Large pictures decoded so far: when it changes, a frame that went on without one should be drawn again.</summary>
     public int LargeDecoded => Volatile.Read(ref shrunk);
@@ -205,11 +211,11 @@ public sealed class PictureDecoder : IDisposable
         return pictures.GetOrAdd(file, NewEntry).Value;
     }
 
-    /// <summary>A texture now holds the picture's pixels: its decoded copy is the first to go when too many bytes are held. Main thread.</summary>
+    /// <summary>A texture now holds the picture's pixels: its decoded copy is the first to go when too many bytes are held (see <see cref="Trim"/>). Main thread.</summary>
     public void Uploaded(string file)
     {
         inTexture.Add(file);
-        Trim();
+        wasInTexture.Add(file);
     }
 
     /// <summary>
@@ -225,8 +231,10 @@ public sealed class PictureDecoder : IDisposable
 
     /// <summary>
     /// Lets decoded pictures go until no more than <see cref="KeepBytes"/> are held: first those a
-    /// texture holds, then those least lately asked for. One still being decoded stays. Main thread
-    /// (the only one that reads decoded pixels), so a picture is never let go while it is read.
+    /// texture holds, then those whose texture was released, least lately asked for first. One
+    /// still being decoded stays, and so does one never made into a texture: the screens looked it
+    /// up ahead, and opening them must not wait for a decode. Main thread (the only one that reads
+    /// decoded pixels), so a picture is never let go while it is read.
     /// </summary>
     public void Trim()
     {
@@ -234,7 +242,7 @@ public sealed class PictureDecoder : IDisposable
         List<(bool Textured, long Asked, string File)> decoded = [];
         lock (lastAsked)
             foreach (var (file, lazy) in pictures)
-                if (lazy.IsValueCreated && lazy.Value.Width > 0) decoded.Add((inTexture.Contains(file), lastAsked.GetValueOrDefault(file), file));
+                if (lazy.IsValueCreated && lazy.Value.Width > 0 && wasInTexture.Contains(file)) decoded.Add((inTexture.Contains(file), lastAsked.GetValueOrDefault(file), file));
         foreach (var (_, _, file) in decoded.OrderByDescending(d => d.Textured).ThenBy(d => d.Asked))
         {
             if (Bytes <= KeepBytes) break;

@@ -40,22 +40,28 @@ public sealed class DecodeCacheTests : IDisposable
     }
 
     [Theory]
-    // which of a, b, c (asked for in that order) a texture holds, and which stay with room for two
-    [InlineData("", "bc")]     // none in a texture: the least lately asked for goes
-    [InlineData("c", "ab")]    // the one a texture holds goes first, however lately it was asked for
-    [InlineData("bc", "ac")]   // two in textures: the older of them goes
-    public void BeyondItsBoundTheCacheLetsGoInOrder(string textured, string kept)
+    // a, b, c asked for in that order, each never made into a texture (n), held by one (t) or
+    // released from one (r); which stay with room for two
+    [InlineData("nnn", "abc")] // none was ever drawn: the screens looked them up ahead, all stay
+    [InlineData("ntt", "ac")]  // of those textures hold, the least lately asked for goes
+    [InlineData("nrt", "ab")]  // one a texture holds goes before one released, however lately asked for
+    [InlineData("rrn", "bc")]  // released ones go least lately asked for first
+    public void BeyondItsBoundTheCacheLetsGoInOrder(string states, string kept)
     {
         using var decoder = new PictureDecoder { KeepBytes = 2 * Bytes };
         var pictures = new[] { Plain("a"), Plain("b"), Plain("c") };
         Decoded(decoder, pictures);
         foreach (var p in pictures) decoder.Get(p.SourceFile);
-        foreach (var p in pictures.Where(p => textured.Contains(p.Path))) decoder.Uploaded(p.SourceFile);
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            if (states[i] == 'n') continue;
+            decoder.Uploaded(pictures[i].SourceFile);
+            if (states[i] == 'r') decoder.Released(pictures[i].SourceFile);
+        }
 
         decoder.Trim();
 
         Assert.Equal(kept, string.Concat(pictures.Where(p => decoder.IsKept(p.SourceFile)).Select(p => p.Path)));
-        Assert.True(decoder.Bytes <= 2 * Bytes);
     }
 
     [Fact]
@@ -64,7 +70,8 @@ public sealed class DecodeCacheTests : IDisposable
         using var decoder = new PictureDecoder { KeepBytes = Bytes };
         var (a, b) = (Plain("a"), Plain("b"));
         Decoded(decoder, a, b);
-        decoder.Uploaded(a.SourceFile); // over the bound: a texture holds a, so a goes
+        decoder.Uploaded(a.SourceFile);
+        decoder.Trim(); // over the bound: a texture holds a, so a goes
         Assert.False(decoder.IsKept(a.SourceFile));
 
         // asked for again (a frame that draws it before its texture is made): decoded on the spot
@@ -72,11 +79,35 @@ public sealed class DecodeCacheTests : IDisposable
 
         // its texture released after its screen was left: decoded again ahead, so coming back finds it
         decoder.Uploaded(b.SourceFile);
+        decoder.Trim();
         Assert.False(decoder.IsKept(b.SourceFile));
         decoder.Released(b.SourceFile);
         var wait = System.Diagnostics.Stopwatch.StartNew();
         while (!decoder.IsKept(b.SourceFile) && wait.Elapsed.TotalSeconds < 10) Thread.Sleep(5);
         Assert.True(decoder.IsKept(b.SourceFile));
+    }
+
+    [Fact]
+    public void ALargePictureLetGoIsDecodedAgainOnTheWorkerNotInAFrame()
+    {
+        using var decoder = new PictureDecoder { KeepBytes = 0 };
+        decoder.SetScreen(1280, 800);
+        using (var bitmap = new SKBitmap(new SKImageInfo(1500, 60, SKColorType.Rgba8888, SKAlphaType.Opaque)))
+        {
+            bitmap.Erase(new SKColor(10, 90, 200));
+            using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(dir, "wide.png"), png.ToArray());
+        }
+        var wide = new Picture("wide", 1500, 60, Path.Combine(dir, "wide.png"));
+        Decoded(decoder, wide);
+        decoder.Uploaded(wide.SourceFile);
+        decoder.Trim();
+
+        // a frame asking whether it can draw it is told to go on without it, and the worker decodes it
+        Assert.False(decoder.IsReady(wide.SourceFile));
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (!decoder.IsReady(wide.SourceFile) && wait.Elapsed.TotalSeconds < 10) Thread.Sleep(5);
+        Assert.True(decoder.IsKept(wide.SourceFile));
     }
 
     [Fact]
