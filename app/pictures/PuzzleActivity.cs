@@ -207,8 +207,6 @@ public sealed class PuzzleActivity : Activity
         // pictures are not drawn.
         var ghost = Ui.Node(frame, "Ghost", w, h);
         ghost.Add(new Image { Color = Color.White, RaycastTarget = false });
-        // the packaged board is opaque: the frame is filled only round it
-        frame.GetComponent<Image>()!.CoveredBy = ghost;
         var glow = Ui.Panel(frame, "SnapGlow", PieceSize * 1.2f, PieceSize * 1.2f, Theme.Gold.WithAlpha(0.45f), 16, Theme.Gold);
         var glowImage = glow.GetComponent<Image>()!;
         glowImage.BorderWidth = 5;

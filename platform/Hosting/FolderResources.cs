@@ -133,7 +133,7 @@ public sealed class FolderResources : IResources
                 var header = PngSize.ReadHeader(file);
                 // a canvas record that cannot be used leaves the picture drawn as it is
                 if (header.CanvasFault is string fault) log.Warn($"picture '{path}' ({file}): {fault}; it is drawn as it is");
-                pic = new Picture(path, header.Width, header.Height, file, header.Canvas, header.Opaque);
+                pic = new Picture(path, header.Width, header.Height, file, header.Canvas);
                 break;
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
