@@ -326,10 +326,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void UploadAhead(int pixelBudget, long maxAheadBytes) => textures.UploadAhead(pixelBudget, maxAheadBytes);
 
     /// <summary>Releases the textures not drawn lately (see <see cref="TextureCache.ReleaseUnused"/>).</summary>
-    public void ReleaseUnused(double seconds) => textures.ReleaseUnused(seconds);
+    public void ReleaseUnused(double seconds, double aheadSeconds) => textures.ReleaseUnused(seconds, aheadSeconds);
 
     /// <summary>Textures held now (the pictures of the screens shown lately).</summary>
     public int TextureCount => textures.Count;
+
+    /// <summary>Whether the picture file has a whole texture now.</summary>
+    public bool HasTexture(string file) => textures.Has(file);
 
     /// <summary>Bytes of decoded pictures kept for the screens' textures.</summary>
     public long DecodedBytes => decoder.Bytes;

@@ -163,9 +163,19 @@ public sealed class PuzzleActivity : Activity
             int number = n;
             var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, cell.X, cell.Y, Theme.Parchment, () => Choose(number), thumbnail: true);
             b.Owner.Child("Icon")!.Size = cell - new Vector2(16, 16);
+            b.Owner.Add(new PressAhead { Pictures = () => PuzzlePictures(number) });
             choices.Add(b);
         }
         return grid;
+    }
+
+    // What a choice shows: the board and the pieces of its picture.
+    private IEnumerable<Picture?> PuzzlePictures(int number)
+    {
+        var res = Context.Resources;
+        string id = number.ToString(CultureInfo.InvariantCulture);
+        yield return res.LoadPicture(id + "/board");
+        for (int i = 0; i < Columns * Rows; i++) yield return res.LoadPicture($"{id}/{i}");
     }
 
     private void BuildHeader(LayoutContext ctx)
@@ -197,8 +207,6 @@ public sealed class PuzzleActivity : Activity
         // pictures are not drawn.
         var ghost = Ui.Node(frame, "Ghost", w, h);
         ghost.Add(new Image { Color = Color.White, RaycastTarget = false });
-        // the packaged board is opaque: the frame is filled only round it
-        frame.GetComponent<Image>()!.CoveredBy = ghost;
         var glow = Ui.Panel(frame, "SnapGlow", PieceSize * 1.2f, PieceSize * 1.2f, Theme.Gold.WithAlpha(0.45f), 16, Theme.Gold);
         var glowImage = glow.GetComponent<Image>()!;
         glowImage.BorderWidth = 5;

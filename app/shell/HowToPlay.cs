@@ -85,7 +85,8 @@ public sealed class HowToPlay : Component
             ? Ui.Label(tip, "Text", line.English, 22, size.X - 24, size.Y - CloseSize - 28, Theme.White)
             : Ui.Label(tip, "Text", line.English, 22, size.X - 80, 52, Theme.White);
         text.Owner.At(tall ? 0 : -22, tall ? -(CloseSize + 8) / 2 : 0);
-        text.Wrap = tall;
+        // a line too long for the strip at a readable size goes onto a second line rather than under the close mark
+        text.Wrap = true;
         text.MinFontSize = 14;
         ctx.SlotAtEnd(line.Id, text);
         var close = Ui.Button(tip, "Close", CloseMark, CloseSize, CloseSize, Theme.Parchment.WithAlpha(0.25f), null, 24);

@@ -27,6 +27,11 @@ public sealed class FolderResources : IResources
     /// <summary>Told of every picture the first time it is loaded, so that a backend can start decoding it early.</summary>
     public Action<Picture>? PictureLoaded { get; set; }
 
+    /// <summary>Told of a picture a press may soon show (see <see cref="IResources.Expect"/>).</summary>
+    public Action<Picture>? PictureExpected { get; set; }
+
+    public void Expect(Picture picture) => PictureExpected?.Invoke(picture);
+
     /// <summary>
     /// Has the game take <paramref name="relativePath"/> ("resources/data.json") from the folders
     /// behind the first from now on, because the first one's copy is at fault (the content check says why).
@@ -128,7 +133,7 @@ public sealed class FolderResources : IResources
                 var header = PngSize.ReadHeader(file);
                 // a canvas record that cannot be used leaves the picture drawn as it is
                 if (header.CanvasFault is string fault) log.Warn($"picture '{path}' ({file}): {fault}; it is drawn as it is");
-                pic = new Picture(path, header.Width, header.Height, file, header.Canvas, header.Opaque);
+                pic = new Picture(path, header.Width, header.Height, file, header.Canvas);
                 break;
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)

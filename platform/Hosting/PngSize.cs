@@ -4,10 +4,9 @@ using Karvelon.Platform.Rendering;
 namespace Karvelon.Platform.Hosting;
 
 /// <summary>
-/// Reads the width and height from a PNG file's header, whether it can hold transparency, and, for
-/// a picture trimmed out of a larger one, where it lay: the canvas size of a "vpAg" chunk and the
-/// offset of an "oFFs" chunk in pixels (the pair ImageMagick's -trim leaves and the art tool
-/// writes), before the picture data.
+/// Reads the width and height from a PNG file's header and, for a picture trimmed out of a larger
+/// one, where it lay: the canvas size of a "vpAg" chunk and the offset of an "oFFs" chunk in
+/// pixels (the pair ImageMagick's -trim leaves and the art tool writes), before the picture data.
 /// </summary>
 public static class PngSize
 {
@@ -47,24 +46,20 @@ public static class PngSize
             int h = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
             if (w <= 0 || h <= 0 || w > 16384 || h > 16384) throw new InvalidDataException($"unlikely size {w}x{h}");
             if (!canvas) return new PngHeader(w, h, null, null);
-            fs.Position = 25;
-            int colour = fs.ReadByte();
-            var (found, fault, transparency) = ReadCanvas(fs, w, h);
-            // grey, colour and palette pictures are opaque unless a tRNS chunk gives some colours transparency
-            return new PngHeader(w, h, found, fault) { Opaque = colour is 0 or 2 or 3 && !transparency };
+            var (found, fault) = ReadCanvas(fs, w, h);
+            return new PngHeader(w, h, found, fault);
         }
         catch (UnauthorizedAccessException ex) { throw new FileRefusedException(file, "cannot be read (no permission)", ex); }
         catch (IOException ex) when (ex is not FileRefusedException) { throw new FileRefusedException(file, $"cannot be read: {ex.Message}", ex); }
     }
 
     // The chunks after the header (its data and check sum end at byte 33), up to the picture data.
-    private static (PictureCanvas? Canvas, string? Fault, bool Transparency) ReadCanvas(FileStream fs, int width, int height)
+    private static (PictureCanvas? Canvas, string? Fault) ReadCanvas(FileStream fs, int width, int height)
     {
         Span<byte> chunk = stackalloc byte[8];
         Span<byte> data = stackalloc byte[9];
         (int W, int H)? page = null;
         (int X, int Y)? offset = null;
-        bool transparency = false;
         long at = 33;
         for (int n = 0; n < MostChunks; n++)
         {
@@ -73,13 +68,12 @@ public static class PngSize
             uint length = BinaryPrimitives.ReadUInt32BigEndian(chunk);
             bool vpag = chunk[4..8].SequenceEqual("vpAg"u8), offs = chunk[4..8].SequenceEqual("oFFs"u8);
             if (chunk[4..8].SequenceEqual("IDAT"u8) || chunk[4..8].SequenceEqual("IEND"u8) || length > int.MaxValue) break;
-            transparency |= chunk[4..8].SequenceEqual("tRNS"u8);
             if (vpag || offs)
             {
                 if (length != 9 || fs.ReadAtLeast(data, 9, throwOnEndOfStream: false) < 9)
-                    return (null, $"its {(vpag ? "vpAg" : "oFFs")} chunk is {length} bytes long, not 9", transparency);
+                    return (null, $"its {(vpag ? "vpAg" : "oFFs")} chunk is {length} bytes long, not 9");
                 if (data[8] != 0)
-                    return (null, $"its {(vpag ? "canvas" : "offset")} is not measured in pixels", transparency);
+                    return (null, $"its {(vpag ? "canvas" : "offset")} is not measured in pixels");
                 int a = BinaryPrimitives.ReadInt32BigEndian(data), b = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
                 if (vpag) page = (a, b);
                 else offset = (a, b);
@@ -87,11 +81,11 @@ public static class PngSize
             at += 12L + length;
         }
         // an offset alone places the picture on a page of no known size: it is drawn as it is
-        if (page is not var (pw, ph)) return (null, null, transparency);
+        if (page is not var (pw, ph)) return (null, null);
         var (x, y) = offset ?? (0, 0);
         var canvas = new PictureCanvas(pw, ph, x, y);
         if (pw > 16384 || ph > 16384 || !canvas.Holds(width, height))
-            return (null, $"the picture ({width}x{height} at {x},{y}) does not lie inside its canvas of {pw}x{ph}", transparency);
-        return (canvas, null, transparency);
+            return (null, $"the picture ({width}x{height} at {x},{y}) does not lie inside its canvas of {pw}x{ph}");
+        return (canvas, null);
     }
 }

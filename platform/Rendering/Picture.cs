@@ -6,7 +6,7 @@ namespace Karvelon.Platform.Rendering;
 /// A packaged picture: its path, its size in pixels, the file it is read from and, for a picture
 /// trimmed out of a larger one, where it lay in it (otherwise the picture is its own canvas).
 /// </summary>
-public sealed class Picture(string path, int width, int height, string sourceFile, PictureCanvas? canvas = null, bool opaque = false)
+public sealed class Picture(string path, int width, int height, string sourceFile, PictureCanvas? canvas = null)
 {
     public string Path { get; } = path;
     public int Width { get; } = width;
@@ -14,8 +14,6 @@ public sealed class Picture(string path, int width, int height, string sourceFil
     public string SourceFile { get; } = sourceFile;
     /// <summary>The picture it was trimmed from; the picture itself when it was not trimmed.</summary>
     public PictureCanvas Canvas { get; } = canvas ?? PictureCanvas.Of(width, height);
-    /// <summary>Its file holds no transparency, so drawn untinted it hides what lies under it.</summary>
-    public bool Opaque { get; } = opaque;
     public override string ToString() => Canvas == PictureCanvas.Of(Width, Height)
         ? $"Picture({Path}, {Width}x{Height})"
         : $"Picture({Path}, {Width}x{Height} at {Canvas.X},{Canvas.Y} of {Canvas.Width}x{Canvas.Height})";

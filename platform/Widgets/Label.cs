@@ -47,6 +47,12 @@ public sealed class Label : Widget
     public bool Wrap { get => wrap; set => Set(ref wrap, value); }
     public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
 
+    /// <summary>
+    /// Whether the text, as last drawn, did not fit its rectangle even at the smallest font size
+    /// allowed (so it spills over what stands beside it); false before it is first drawn.
+    /// </summary>
+    public bool Overflows => cache?.Overflows ?? false;
+
     // Anything the layout reads drops it when it changes; the font size and the rectangle are
     // compared when it is drawn.
     private void Set<T>(ref T field, T value)
@@ -77,7 +83,7 @@ public sealed class Label : Widget
     }
 
     private sealed record Segment(string Text, Color Color, float X, float Y);
-    private sealed record LaidOut(float W, float H, float Requested, float FontSize, List<List<Segment>> Lines);
+    private sealed record LaidOut(float W, float H, float Requested, float FontSize, List<List<Segment>> Lines, bool Overflows);
 
     private LaidOut LayOut(IRenderer r, RectF rect)
     {
@@ -85,13 +91,15 @@ public sealed class Label : Widget
         var runs = Markup.Parse(text, Color);
         float size = FontSize;
         List<List<Segment>> lines;
+        bool fits;
         while (true)
         {
             lines = Wrapped(r, runs, size, rect, out float height, out bool fitsWidth);
-            if ((height <= rect.H && fitsWidth) || size <= MinFontSize) break;
+            fits = height <= rect.H && fitsWidth;
+            if (fits || size <= MinFontSize) break;
             size = MathF.Max(MinFontSize, size * 0.9f);
         }
-        cache = new LaidOut(rect.W, rect.H, FontSize, size, lines);
+        cache = new LaidOut(rect.W, rect.H, FontSize, size, lines, !fits);
         return cache;
     }
 

@@ -124,85 +124,58 @@ public class PuzzleCutTests
     }
 
     [Fact]
-    public void CuttingTheFolderCutsEveryPuzzlePictureInIt()
+    public void CuttingTheFolderCutsEveryPuzzlePictureInIt() => InFolderWith([0, 7], dir =>
     {
-        string dir = Path.Combine(Path.GetTempPath(), "karvelon-cut-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(dir, "images"));
-            using (var whole = CellPicture())
-            {
-                Painting.PictureFile.Save(whole, Path.Combine(dir, "images", "0.png"));
-                Painting.PictureFile.Save(whole, Path.Combine(dir, "images", "7.png"));
-            }
-            File.WriteAllText(Path.Combine(dir, "images", "notes.png"), "not a puzzle picture");
-            var studio = new Studio(dir, null!);
-            Assert.Equal(2, Puzzles.CutAll(studio));
-            Assert.Equal(72, studio.Written.Count);
-            Assert.True(File.Exists(Path.Combine(dir, "7", "34.png")));
-            using var board = SKImage.FromEncodedData(Path.Combine(dir, "7", "board.png"));
-            Assert.Equal((700, 500), (board.Width, board.Height));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+        File.WriteAllText(Path.Combine(dir, "images", "notes.png"), "not a puzzle picture");
+        var studio = new Studio(dir, null!);
+        Assert.Equal(2, Puzzles.CutAll(studio));
+        Assert.Equal(72, studio.Written.Count);
+        Assert.True(File.Exists(Path.Combine(dir, "7", "34.png")));
+        using var board = SKImage.FromEncodedData(Path.Combine(dir, "7", "board.png"));
+        Assert.Equal((700, 500), (board.Width, board.Height));
+    });
 
     [Fact]
-    public void TrimmedPiecesSavedAndReadBackLieWhereTheWholePiecesDidToThePixel()
+    public void TrimmedPiecesSavedAndReadBackLieWhereTheWholePiecesDidToThePixel() => InFolderWith([2], dir =>
     {
-        string dir = Path.Combine(Path.GetTempPath(), "karvelon-trim-" + Guid.NewGuid().ToString("N"));
-        try
+        Assert.Equal(1, Puzzles.CutAll(new Studio(dir, null!)));
+        using var whole = SKImage.FromEncodedData(Path.Combine(dir, "images", "2.png"));
+        var cut = new PuzzleCut(2);
+        // the board composed of the whole pieces, and of the trimmed ones as the game places them
+        using var untrimmed = SKSurface.Create(new SKImageInfo(PuzzleCut.Width, PuzzleCut.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var trimmed = SKSurface.Create(new SKImageInfo(PuzzleCut.Width, PuzzleCut.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        long wholeArea = 0, trimmedArea = 0;
+        for (int i = 0; i < 35; i++)
         {
-            Directory.CreateDirectory(Path.Combine(dir, "images"));
-            using (var picture = CellPicture())
-                Painting.PictureFile.Save(picture, Path.Combine(dir, "images", "2.png"));
-            Assert.Equal(1, Puzzles.CutAll(new Studio(dir, null!)));
-            using var whole = SKImage.FromEncodedData(Path.Combine(dir, "images", "2.png"));
-            var cut = new PuzzleCut(2);
-            // the board composed of the whole pieces, and of the trimmed ones as the game places them
-            using var untrimmed = SKSurface.Create(new SKImageInfo(PuzzleCut.Width, PuzzleCut.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using var trimmed = SKSurface.Create(new SKImageInfo(PuzzleCut.Width, PuzzleCut.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            long wholeArea = 0, trimmedArea = 0;
-            for (int i = 0; i < 35; i++)
-            {
-                using var piece = cut.Cut(whole, i);
-                var rect = cut.PieceRect(i);
-                untrimmed.Canvas.DrawImage(piece, rect.Left, rect.Top, SKSamplingOptions.Default);
-                string file = Path.Combine(dir, "2", $"{i}.png");
-                var header = Karvelon.Platform.Hosting.PngSize.ReadHeader(file);
-                Assert.Null(header.CanvasFault);
-                var canvas = Assert.IsType<Karvelon.Platform.Rendering.PictureCanvas>(header.Canvas);
-                Assert.Equal((rect.Width, rect.Height), (canvas.Width, canvas.Height));
-                var at = canvas.Place(new Karvelon.Platform.Rendering.RectF(rect.Left, rect.Top, rect.Width, rect.Height), header.Width, header.Height);
-                Assert.Equal((header.Width, header.Height), ((int)at.W, (int)at.H));
-                using var saved = SKImage.FromEncodedData(file);
-                trimmed.Canvas.DrawImage(saved, at.X, at.Y, SKSamplingOptions.Default);
-                wholeArea += rect.Width * rect.Height;
-                trimmedArea += header.Width * header.Height;
-            }
-            using var a = SKBitmap.FromImage(untrimmed.Snapshot());
-            using var b = SKBitmap.FromImage(trimmed.Snapshot());
-            Assert.True(a.Bytes.AsSpan().SequenceEqual(b.Bytes), "the trimmed pieces change the composed picture");
-            // the empty bands beside blanks and flat sides are gone
-            Assert.InRange(trimmedArea, 1, wholeArea * 9 / 10);
+            using var piece = cut.Cut(whole, i);
+            var rect = cut.PieceRect(i);
+            untrimmed.Canvas.DrawImage(piece, rect.Left, rect.Top, SKSamplingOptions.Default);
+            string file = Path.Combine(dir, "2", $"{i}.png");
+            var header = Karvelon.Platform.Hosting.PngSize.ReadHeader(file);
+            Assert.Null(header.CanvasFault);
+            var canvas = Assert.IsType<Karvelon.Platform.Rendering.PictureCanvas>(header.Canvas);
+            Assert.Equal((rect.Width, rect.Height), (canvas.Width, canvas.Height));
+            var at = canvas.Place(new Karvelon.Platform.Rendering.RectF(rect.Left, rect.Top, rect.Width, rect.Height), header.Width, header.Height);
+            Assert.Equal((header.Width, header.Height), ((int)at.W, (int)at.H));
+            using var saved = SKImage.FromEncodedData(file);
+            trimmed.Canvas.DrawImage(saved, at.X, at.Y, SKSamplingOptions.Default);
+            wholeArea += rect.Width * rect.Height;
+            trimmedArea += header.Width * header.Height;
         }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+        using var a = SKBitmap.FromImage(untrimmed.Snapshot());
+        using var b = SKBitmap.FromImage(trimmed.Snapshot());
+        Assert.True(a.Bytes.AsSpan().SequenceEqual(b.Bytes), "the trimmed pieces change the composed picture");
+        // the empty bands beside blanks and flat sides are gone
+        Assert.InRange(trimmedArea, 1, wholeArea * 9 / 10);
+    });
 
     [Fact]
-    public void ThePackagedPiecesAreTrimmedOutOfTheirCutAndTheBoardsAreOpaque()
+    public void ThePackagedPiecesAreTrimmedOutOfTheirCut()
     {
         string pictures = Path.Combine(RepoFolder.OfTests(), "assets", "pictures");
         for (int x = 0; x < Puzzles.Pictures.Length; x++)
         {
             var cut = new PuzzleCut(x);
-            // the frame is filled only round an opaque board
-            Assert.True(Karvelon.Platform.Hosting.PngSize.ReadHeader(Path.Combine(pictures, $"{x}", "board.png")).Opaque, $"board {x} holds transparency");
             for (int i = 0; i < 35; i++)
             {
                 var header = Karvelon.Platform.Hosting.PngSize.ReadHeader(Path.Combine(pictures, $"{x}", $"{i}.png"));
@@ -210,6 +183,24 @@ public class PuzzleCutTests
                 Assert.True(header.Canvas is { } c && (c.Width, c.Height) == (rect.Width, rect.Height) && header.Width * header.Height <= rect.Width * rect.Height,
                     $"piece {x}/{i} ({header.Width}x{header.Height}, canvas {header.Canvas}) is not trimmed out of its {rect.Width}x{rect.Height} picture; cut it again");
             }
+        }
+    }
+
+    // A folder of its own holding the cell picture as the whole puzzle pictures of the given numbers.
+    private static void InFolderWith(int[] pictures, Action<string> test)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "karvelon-cut-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "images"));
+            using (var whole = CellPicture())
+                foreach (int x in pictures)
+                    Painting.PictureFile.Save(whole, Path.Combine(dir, "images", $"{x}.png"));
+            test(dir);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 
