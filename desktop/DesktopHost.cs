@@ -76,6 +76,7 @@ public sealed class DesktopHost : IDisposable
                 Browser = new SystemBrowser(log),
                 Audio = resources => new RaylibAudio(log, p => resources.Locate(p)),
                 PictureLoaded = decoder.Warm,
+                PictureExpected = decoder.Expect,
             }.Create();
             audio = (RaylibAudio)Services.Audio;
             Scene = new Scene(Services);
@@ -222,9 +223,14 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        // A frame not drawn leaves time to make the textures the next press may need.
-        Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 8L << 20);
-        Renderer.ReleaseUnused(seconds: 20);
+        // A frame that handled a press has done enough; one not drawn leaves time to make the
+        // textures the next press may need. A screen left gives its textures back soon; those made
+        // ahead for a press that did not come, later.
+        if (LastPointerEvents == 0 && input.KeysPressed.Count == 0 && input.Typed.Count == 0)
+        {
+            Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 4L << 20);
+            Renderer.ReleaseUnused(seconds: 2, aheadSeconds: 10);
+        }
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
         WaitForNextFrame(frameStart);
         return true;

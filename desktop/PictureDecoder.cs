@@ -12,6 +12,9 @@ namespace Karvelon.Desktop;
 /// were released, without waiting for a decode. One thread, so that start-up and the frames keep
 /// the other cores. A picture larger than it can ever be drawn (the screen, times the zoom limit
 /// where it is drawn under a zoom) is shrunk to that while it is decoded, on the same thread.
+/// The decoded pictures kept are bounded (<see cref="KeepBytes"/>): beyond it, those least lately
+/// asked for are let go, those whose pixels a texture holds first; a picture let go is decoded
+/// again when it is asked for once more.
 /// </summary>
 public sealed class PictureDecoder : IDisposable
 {
@@ -22,6 +25,13 @@ public sealed class PictureDecoder : IDisposable
     private readonly ConcurrentDictionary<string, bool> opaque = new();
     private long bytes;
     private int pending;
+    // main thread only: when each picture was last asked for, which ones a texture holds, and
+    // the pictures a press may soon show, in the order they were expected
+    private readonly Dictionary<string, long> lastAsked = [];
+    private readonly HashSet<string> inTexture = [];
+    private readonly HashSet<string> wasInTexture = [];
+    private readonly List<string> expected = [];
+    private long asked;
 
     public PictureDecoder()
     {
@@ -29,8 +39,8 @@ public sealed class PictureDecoder : IDisposable
         worker.Start();
     }
 
-    /// <summary>Decoded pictures are kept up to about this many bytes; beyond it, one that has a texture is let go.</summary>
-    public long KeepBytes { get; init; } = 16L << 20;
+    /// <summary>Decoded pictures are kept up to about this many bytes; beyond it, the least lately asked for are let go.</summary>
+    public long KeepBytes { get; init; } = 10L << 20;
 
     /// <summary>Bytes of decoded pictures held now.</summary>
     public long Bytes => Interlocked.Read(ref bytes);
@@ -54,11 +64,16 @@ public sealed class PictureDecoder : IDisposable
 
     /// <summary>
     /// False while a large picture (one that may be shrunk, which takes a while) is still being
-    /// decoded: the frames go on without it rather than wait. Any other picture is ready, since
-    /// taking it waits at most for a short decode.
+    /// decoded, or was let go and is being decoded again: the frames go on without it rather than
+    /// wait. Any other picture is ready, since taking it waits at most for a short decode.
     /// </summary>
-    public bool IsReady(string file) =>
-        !large.ContainsKey(file) || !pictures.TryGetValue(file, out var lazy) || lazy.IsValueCreated;
+    public bool IsReady(string file)
+    {
+        if (!large.ContainsKey(file)) return true;
+        if (pictures.TryGetValue(file, out var lazy)) return lazy.IsValueCreated;
+        Queue(file); // let go since: decoded again on the worker, not in a frame
+        return false;
+    }
 
     /// <summary>Large pictures decoded so far: when it changes, a frame that went on without one should be drawn again.</summary>
     public int LargeDecoded => Volatile.Read(ref shrunk);
@@ -66,16 +81,46 @@ public sealed class PictureDecoder : IDisposable
     /// <summary>The largest size the window can have (the screen's), once it is known; pictures larger than they can be drawn wait for it.</summary>
     public void SetScreen(int width, int height) => screen.TrySetResult(width > 0 && height > 0 ? (width, height) : screenWhenUnknown);
 
+    /// <summary>Starts decoding the picture on the worker, unless it is decoded or on its way.</summary>
     public void Warm(Picture picture)
     {
         string file = picture.SourceFile;
         zoomOf[file] = Math.Max(1, ZoomLimit(picture.Path));
         if (picture.Width > NeverShrunk || picture.Height > NeverShrunk) large[file] = true;
+        Queue(file);
+    }
+
+    private void Queue(string file)
+    {
         if (pictures.TryAdd(file, NewEntry(file)))
         {
             Interlocked.Increment(ref pending);
             queue.Add(file);
         }
+    }
+
+    /// <summary>
+    /// A press may soon show the picture: it is decoded (again, if it was let go) and named by
+    /// <see cref="TakeExpected"/>, so that its texture can be made before the press. Main thread.
+    /// </summary>
+    public void Expect(Picture picture)
+    {
+        Warm(picture);
+        Touch(picture.SourceFile);
+        expected.Remove(picture.SourceFile);
+        expected.Add(picture.SourceFile);
+    }
+
+    /// <summary>The pictures expected since the last call, oldest first. Main thread.</summary>
+    public void TakeExpected(List<string> into)
+    {
+        into.AddRange(expected);
+        expected.Clear();
+    }
+
+    private void Touch(string file)
+    {
+        lock (lastAsked) lastAsked[file] = ++asked;
     }
 
     private Lazy<Image> NewEntry(string file) => new(() => Decode(file), LazyThreadSafetyMode.ExecutionAndPublication);
@@ -160,14 +205,51 @@ public sealed class PictureDecoder : IDisposable
     /// The decoded picture for the file: kept from before, decoded now on this thread, or waited
     /// for if the worker is on it. It stays the decoder's; the caller only reads it.
     /// </summary>
-    public Image Get(string file) => pictures.GetOrAdd(file, NewEntry).Value;
+    public Image Get(string file)
+    {
+        Touch(file);
+        return pictures.GetOrAdd(file, NewEntry).Value;
+    }
 
-    /// <summary>Lets the decoded picture go when more than <see cref="KeepBytes"/> are held (its texture has the pixels).</summary>
+    /// <summary>A texture now holds the picture's pixels: its decoded copy is the first to go when too many bytes are held (see <see cref="Trim"/>). Main thread.</summary>
     public void Uploaded(string file)
     {
-        if (Bytes <= KeepBytes || !pictures.TryRemove(file, out var lazy) || !lazy.IsValueCreated) return;
-        Interlocked.Add(ref bytes, -SizeOf(lazy.Value));
-        Raylib.UnloadImage(lazy.Value);
+        inTexture.Add(file);
+        wasInTexture.Add(file);
+    }
+
+    /// <summary>
+    /// The picture's texture was released (its screen was left): the decoded copy is kept, or
+    /// decoded again on the worker, so that coming back finds it without a decode. Main thread.
+    /// </summary>
+    public void Released(string file)
+    {
+        inTexture.Remove(file);
+        Touch(file);
+        Queue(file);
+    }
+
+    /// <summary>
+    /// Lets decoded pictures go until no more than <see cref="KeepBytes"/> are held: first those a
+    /// texture holds, then those whose texture was released, least lately asked for first. One
+    /// still being decoded stays, and so does one never made into a texture: the screens looked it
+    /// up ahead, and opening them must not wait for a decode. Main thread (the only one that reads
+    /// decoded pixels), so a picture is never let go while it is read.
+    /// </summary>
+    public void Trim()
+    {
+        if (Bytes <= KeepBytes) return;
+        List<(bool Textured, long Asked, string File)> decoded = [];
+        lock (lastAsked)
+            foreach (var (file, lazy) in pictures)
+                if (lazy.IsValueCreated && lazy.Value.Width > 0 && wasInTexture.Contains(file)) decoded.Add((inTexture.Contains(file), lastAsked.GetValueOrDefault(file), file));
+        foreach (var (_, _, file) in decoded.OrderByDescending(d => d.Textured).ThenBy(d => d.Asked))
+        {
+            if (Bytes <= KeepBytes) break;
+            if (!pictures.TryRemove(file, out var lazy)) continue;
+            Interlocked.Add(ref bytes, -SizeOf(lazy.Value));
+            Raylib.UnloadImage(lazy.Value);
+        }
     }
 
     /// <summary>The next picture the worker has decoded, in the order they were asked for (it may have been let go since).</summary>

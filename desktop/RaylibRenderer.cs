@@ -143,7 +143,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         float roundness = Roundness(r, cornerRadius);
         float radius = MathF.Min(r.W, r.H) * roundness / 2;
-        if (r.W < 1 || r.H < 1 || radius <= 0) return false;
+        // a dot or a pill is mostly corners: drawn whole, it costs one draw instead of six
+        if (r.W < 1 || r.H < 1 || radius <= 0 || 4 * radius > MathF.Min(r.W, r.H)) return false;
         if (ClearBox(new RectF(r.X + radius, r.Y, r.W - 2 * radius, r.H)) is not { } upright
             || ClearBox(new RectF(r.X, r.Y + radius, r.W, r.H - 2 * radius)) is not { } across)
             return false;
@@ -325,10 +326,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void UploadAhead(int pixelBudget, long maxAheadBytes) => textures.UploadAhead(pixelBudget, maxAheadBytes);
 
     /// <summary>Releases the textures not drawn lately (see <see cref="TextureCache.ReleaseUnused"/>).</summary>
-    public void ReleaseUnused(double seconds) => textures.ReleaseUnused(seconds);
+    public void ReleaseUnused(double seconds, double aheadSeconds) => textures.ReleaseUnused(seconds, aheadSeconds);
 
     /// <summary>Textures held now (the pictures of the screens shown lately).</summary>
     public int TextureCount => textures.Count;
+
+    /// <summary>Whether the picture file has a whole texture now.</summary>
+    public bool HasTexture(string file) => textures.Has(file);
 
     /// <summary>Bytes of decoded pictures kept for the screens' textures.</summary>
     public long DecodedBytes => decoder.Bytes;

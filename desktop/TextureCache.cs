@@ -4,13 +4,19 @@ using Raylib_cs;
 namespace Karvelon.Desktop;
 
 /// <summary>
-/// The textures of the pictures the screens draw: made from the decoded pictures (ahead of their
-/// first drawing where there is time, or when first drawn), and released when no longer drawn.
+/// The textures of the pictures the screens draw. A texture is made from the decoded picture when
+/// it is first drawn, or ahead of that in the frames' spare time: for a picture a press may soon
+/// show (see <see cref="PictureDecoder.Expect"/>), a large one a strip of rows a frame, and for
+/// pictures a screen has just looked up. A texture no longer drawn (its screen was left) is
+/// released soon after; its decoded picture is kept warm, so that coming back only uploads it.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Entry> textures = [];
     private readonly HashSet<string> opaque = [];
+    // pictures the worker decoded for the first time; one decoded again after a release is not made ahead
+    private readonly HashSet<string> madeOnce = [];
+    private readonly List<string> expected = [];
     private readonly PictureDecoder decoder;
     private readonly Action<string> warn;
     private long frame;
@@ -30,6 +36,9 @@ public sealed class TextureCache : IDisposable
         public double LastSeconds;
         /// <summary>Made ahead of its first drawing; counted in <see cref="aheadBytes"/> until then.</summary>
         public bool Ahead = ahead;
+        /// <summary>Rows uploaded so far, from the top; the texture is whole once it reaches its height.</summary>
+        public int Rows = texture.Height;
+        public bool Whole => Rows >= Texture.Height;
         public long Bytes => (long)Texture.Width * Texture.Height * 4;
     }
 
@@ -40,17 +49,37 @@ public sealed class TextureCache : IDisposable
     public bool IsOpaque(string file) => opaque.Contains(file);
 
     /// <summary>
-    /// Makes textures of pictures the screens have just looked up (a screen does when it is opened)
-    /// as their decoding finishes, up to about <paramref name="pixelBudget"/> pixels a frame and
-    /// <paramref name="maxAheadBytes"/> of textures not drawn yet, so that the press that shows them
-    /// does not wait for the upload. Those never drawn are released as any unused texture.
+    /// Makes textures ahead of their first drawing, up to about <paramref name="pixelBudget"/>
+    /// pixels a frame: first those of pictures a press may soon show (a large one over several
+    /// frames, a strip of rows at a time), then, up to <paramref name="maxAheadBytes"/> of textures
+    /// not drawn yet, those of pictures a screen has just looked up, as their decoding finishes.
     /// </summary>
     public void UploadAhead(int pixelBudget, long maxAheadBytes)
     {
         int spent = 0;
+        decoder.TakeExpected(expected);
+        for (int i = 0; i < expected.Count && spent < pixelBudget;)
+        {
+            string file = expected[i];
+            if (textures.TryGetValue(file, out var made))
+            {
+                made.LastSeconds = Raylib.GetTime(); // still expected: not released as unused yet
+                if (!made.Whole) spent += UploadRows(file, made, pixelBudget - spent);
+                if (made.Whole) expected.RemoveAt(i);
+                else i++;
+                continue;
+            }
+            // not decoded yet (the worker is on it): its turn comes in a later frame
+            if (!decoder.IsKept(file)) { i++; continue; }
+            var entry = Begin(file);
+            textures[file] = entry;
+            aheadBytes += entry.Bytes;
+            spent += entry.Whole ? Math.Max(1, entry.Texture.Width * entry.Texture.Height) : UploadRows(file, entry, pixelBudget - spent);
+            if (entry.Whole || entry.Texture.Id == 0) expected.RemoveAt(i);
+        }
         while (spent < pixelBudget && aheadBytes < maxAheadBytes && decoder.TryNextDecoded(out var file))
         {
-            if (textures.ContainsKey(file) || !decoder.IsKept(file)) continue;
+            if (madeOnce.Contains(file) || textures.ContainsKey(file) || !decoder.IsKept(file)) continue;
             var entry = new Entry(Upload(file, null), ahead: true) { LastFrame = frame, LastSeconds = Raylib.GetTime() };
             textures[file] = entry;
             aheadBytes += entry.Bytes;
@@ -58,19 +87,67 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    // A large picture's texture is made empty and filled a strip at a time; a small one at once.
+    private Entry Begin(string file)
+    {
+        madeOnce.Add(file);
+        var img = decoder.Get(file);
+        if (img.Width * img.Height <= SmallPicture * SmallPicture)
+            return new Entry(Upload(file, null), ahead: true) { LastFrame = frame, LastSeconds = Raylib.GetTime() };
+        Texture2D t = default;
+        unsafe
+        {
+            t.Id = Rlgl.LoadTexture(null, img.Width, img.Height, img.Format, 1);
+        }
+        t.Width = img.Width;
+        t.Height = img.Height;
+        t.Mipmaps = 1;
+        t.Format = img.Format;
+        if (t.Id == 0) warn($"picture '{file}' could not be turned into a texture");
+        else
+        {
+            if (decoder.IsOpaque(file)) opaque.Add(file);
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        }
+        return new Entry(t, ahead: true) { Rows = t.Id == 0 ? t.Height : 0, LastFrame = frame, LastSeconds = Raylib.GetTime() };
+    }
+
+    // Uploads the next rows of a texture being filled, about pixels' worth; returns the pixels uploaded.
+    private unsafe int UploadRows(string file, Entry entry, int pixels)
+    {
+        var img = decoder.Get(file);
+        var t = entry.Texture;
+        if (img.Width != t.Width || img.Height != t.Height || img.Format != t.Format || img.Data == null)
+        {
+            // the decoded picture changed under it (decoded anew at another size): start again at first drawing
+            entry.Rows = t.Height;
+            Drop(file, entry);
+            return 0;
+        }
+        int rows = Math.Clamp(pixels / Math.Max(1, t.Width), 1, t.Height - entry.Rows);
+        int rowBytes = Raylib.GetPixelDataSize(t.Width, 1, t.Format);
+        Raylib.UpdateTextureRec(t, new Rectangle(0, entry.Rows, t.Width, rows), (byte*)img.Data + (long)entry.Rows * rowBytes);
+        entry.Rows += rows;
+        if (entry.Whole) decoder.Uploaded(file);
+        return rows * t.Width;
+    }
+
     /// <summary>
-    /// The picture's texture, made from the decoded picture the first time it is drawn; an empty
-    /// one (id 0) while a large picture is still being decoded, or when it cannot be made.
-    /// <paramref name="drawnWidth"/> and <paramref name="drawnHeight"/> are its size in window pixels.
+    /// The picture's texture, made from the decoded picture the first time it is drawn (or
+    /// finished now, when it was being filled ahead); an empty one (id 0) while a large picture is
+    /// still being decoded, or when it cannot be made. <paramref name="drawnWidth"/> and
+    /// <paramref name="drawnHeight"/> are its size in window pixels.
     /// </summary>
     public Texture2D Get(Picture picture, float drawnWidth, float drawnHeight)
     {
-        if (!textures.TryGetValue(picture.SourceFile, out var entry))
+        string file = picture.SourceFile;
+        if (textures.TryGetValue(file, out var entry) && !entry.Whole) UploadRows(file, entry, int.MaxValue);
+        if (!textures.TryGetValue(file, out entry))
         {
             // a large picture still being shrunk is left out of this frame rather than waited for
-            if (!decoder.IsReady(picture.SourceFile)) return default;
-            entry = new Entry(Upload(picture.SourceFile, (drawnWidth, drawnHeight)), ahead: false);
-            textures[picture.SourceFile] = entry;
+            if (!decoder.IsReady(file)) return default;
+            entry = new Entry(Upload(file, (drawnWidth, drawnHeight)), ahead: false);
+            textures[file] = entry;
         }
         if (entry.Ahead)
         {
@@ -84,6 +161,7 @@ public sealed class TextureCache : IDisposable
 
     private Texture2D Upload(string file, (float W, float H)? drawn)
     {
+        madeOnce.Add(file);
         var img = decoder.Get(file);
         Texture2D t = default;
         if (img.Width > 0 && img.Height > 0)
@@ -112,27 +190,36 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Releases the textures of pictures not drawn in the last drawn frame nor for
-    /// <paramref name="seconds"/>: the screens that used them were left. Their decoded pictures are
-    /// kept, so coming back only uploads them again.
+    /// <paramref name="seconds"/> (their screen was left), and those made ahead and not drawn for
+    /// <paramref name="aheadSeconds"/>. Their decoded pictures are kept warm, so coming back only
+    /// uploads them again.
     /// </summary>
-    public void ReleaseUnused(double seconds)
+    public void ReleaseUnused(double seconds, double aheadSeconds)
     {
         double now = Raylib.GetTime();
         List<string>? gone = null;
         foreach (var (file, e) in textures)
-            if (e.LastFrame < frame && now - e.LastSeconds > seconds) (gone ??= []).Add(file);
+            if (e.LastFrame < frame && now - e.LastSeconds > (e.Ahead ? aheadSeconds : seconds)) (gone ??= []).Add(file);
+        decoder.Trim();
         if (gone == null) return;
         foreach (var file in gone)
-        {
-            if (!textures.Remove(file, out var e)) continue;
-            if (e.Ahead) aheadBytes -= e.Bytes;
-            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-        }
+            if (textures.TryGetValue(file, out var e)) Drop(file, e);
         NativeHeap.Trim();
+    }
+
+    private void Drop(string file, Entry e)
+    {
+        textures.Remove(file);
+        if (e.Ahead) aheadBytes -= e.Bytes;
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        decoder.Released(file);
     }
 
     /// <summary>Textures held now (the pictures of the screens shown lately).</summary>
     public int Count => textures.Count;
+
+    /// <summary>Whether the picture has a whole texture now.</summary>
+    public bool Has(string file) => textures.TryGetValue(file, out var e) && e.Whole;
 
     public void Dispose()
     {

@@ -50,6 +50,8 @@ public sealed class ComicsActivity : Activity
 
         var comix = Ui.Node(Panel, "Comix", PageSize.X, PageSize.Y).At(0, 0);
         var page = Ui.Picture(comix, "Page", res, "comixImage/0", PageSize.X, PageSize.Y);
+        // the first page in English too, so that it is decoded ahead whichever language the comics open in
+        res.LoadPicture(Comics.PagePicture(0, english: true));
 
         var cameraObj = Panel.AddChild("ComicsCamera").At(0, 0);
         Camera = cameraObj.Add(new Camera { OrthographicSize = StartSize, Viewport = View, Target = comix, Background = Theme.ParchmentDark });
@@ -91,15 +93,33 @@ public sealed class ComicsActivity : Activity
         step(Comics);
         Camera.OrthographicSize = FitSize;
         Pan.Recentre();
+        ExpectNeighbours();
+    }
+
+    // The pages either side of the one shown, readied while it is read, so that a turn finds them.
+    private void ExpectNeighbours()
+    {
+        bool english = English();
+        foreach (int n in new[] { Comics.index + 1, Comics.index - 1 })
+            if (n >= 0 && n <= Comics.imageCount && Context.Resources.LoadPicture(Comics.PagePicture(n, english)) is { } page)
+                Context.Resources.Expect(page);
+    }
+
+    /// <summary>The first page, in the language the comics will open in.</summary>
+    public override IEnumerable<Picture?> FirstPictures() => [Context.Resources.LoadPicture(Comics.PagePicture(0, English()))];
+
+    // The language the pages are shown in now (the viewer's own flags are copied only while it shows).
+    private bool English()
+    {
+        bool english = false, armenian = false;
+        if (Panel.Scene is { } scene) LanguageController.CopyFlags(scene, ref english, ref armenian);
+        return english && !armenian;
     }
 
     protected override void Opened()
     {
         Camera.OrthographicSize = StartSize;
         Step(c => c.zero());
-        // the other pages, looked up ahead so that the desktop decodes them before they are turned to
-        for (int n = 1; n <= Comics.imageCount; n++)
-            Context.Resources.LoadPicture(Comics.PagePicture(n, Comics.english && !Comics.armenian));
     }
 
 }

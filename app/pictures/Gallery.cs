@@ -54,6 +54,7 @@ public sealed class Gallery : Component
             thumb.LocalScale = Vector3.One;
             int id = k;
             thumb.GetComponent<Button>()?.onClick.AddListener(() => loadImage(id));
+            thumb.Add(new PressAhead { Pictures = () => [Services.Resources.LoadPicture(PhotoPath(id))] });
         }
     }
 

@@ -163,9 +163,19 @@ public sealed class PuzzleActivity : Activity
             int number = n;
             var b = Ui.IconButton(grid, "Choice" + n, res, "images/" + n, cell.X, cell.Y, Theme.Parchment, () => Choose(number), thumbnail: true);
             b.Owner.Child("Icon")!.Size = cell - new Vector2(16, 16);
+            b.Owner.Add(new PressAhead { Pictures = () => PuzzlePictures(number) });
             choices.Add(b);
         }
         return grid;
+    }
+
+    // What a choice shows: the board and the pieces of its picture.
+    private IEnumerable<Picture?> PuzzlePictures(int number)
+    {
+        var res = Context.Resources;
+        string id = number.ToString(CultureInfo.InvariantCulture);
+        yield return res.LoadPicture(id + "/board");
+        for (int i = 0; i < Columns * Rows; i++) yield return res.LoadPicture($"{id}/{i}");
     }
 
     private void BuildHeader(LayoutContext ctx)

@@ -1,4 +1,6 @@
+using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Scenes;
+using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Shell;
 
@@ -47,6 +49,22 @@ public abstract class Activity
         Panel.SetActive(false);
         Left();
         Context.ShowMenu();
+    }
+
+    /// <summary>
+    /// The pictures the panel shows as it opens: those of its pictures that are not under a hidden
+    /// part of it. The menu readies them while its button is pointed at.
+    /// </summary>
+    public virtual IEnumerable<Picture?> FirstPictures() => Shown(Panel).Select(i => i.Sprite?.Picture);
+
+    private static IEnumerable<Image> Shown(SceneObject obj)
+    {
+        foreach (var c in obj.Children)
+        {
+            if (!c.ActiveSelf) continue;
+            if (c.GetComponent<Image>() is { } image) yield return image;
+            foreach (var i in Shown(c)) yield return i;
+        }
     }
 
     /// <summary>Runs before the panel shows.</summary>

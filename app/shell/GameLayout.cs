@@ -91,6 +91,7 @@ public sealed class GameLayout
         {
             var activity = a;
             var b = Ui.IconButton(grid, "Open " + a.ScreenName, res, a.Icon, 220, 176, Theme.Parchment.WithAlpha(0.95f), () => Open(activity));
+            b.Owner.Add(new PressAhead { Pictures = activity.FirstPictures });
             var icon = b.Owner.Child("Icon")!;
             icon.Size = new(96, 96);
             icon.At(0, 28);

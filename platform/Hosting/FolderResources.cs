@@ -27,6 +27,11 @@ public sealed class FolderResources : IResources
     /// <summary>Told of every picture the first time it is loaded, so that a backend can start decoding it early.</summary>
     public Action<Picture>? PictureLoaded { get; set; }
 
+    /// <summary>Told of a picture a press may soon show (see <see cref="IResources.Expect"/>).</summary>
+    public Action<Picture>? PictureExpected { get; set; }
+
+    public void Expect(Picture picture) => PictureExpected?.Invoke(picture);
+
     /// <summary>
     /// Has the game take <paramref name="relativePath"/> ("resources/data.json") from the folders
     /// behind the first from now on, because the first one's copy is at fault (the content check says why).

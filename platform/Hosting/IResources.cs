@@ -14,6 +14,11 @@ public interface IResources
     /// folder as the picture itself; otherwise the picture.
     /// </summary>
     Picture? LoadThumbnail(string path) => LoadPicture(path);
+    /// <summary>
+    /// Says that a press may soon show the picture (the pointer is over the control that opens it,
+    /// or the keyboard focus is on it), so that a backend can have it ready to draw by then.
+    /// </summary>
+    void Expect(Picture picture) { }
     /// <summary>The file a packaged resource of the given kind comes from, or null.</summary>
     string? Locate(string relativePath);
 }

@@ -27,10 +27,12 @@ public sealed class ServiceFactory
     public Func<FolderResources, IAudio>? Audio { get; init; }
     /// <summary>Told of every picture the first time it is loaded (a backend starts decoding it early).</summary>
     public Action<Picture>? PictureLoaded { get; init; }
+    /// <summary>Told of a picture a press may soon show (a backend readies it to be drawn).</summary>
+    public Action<Picture>? PictureExpected { get; init; }
 
     public Services Create()
     {
-        var resources = new FolderResources(Log, ContentFolder, AssetsFolder) { PictureLoaded = PictureLoaded };
+        var resources = new FolderResources(Log, ContentFolder, AssetsFolder) { PictureLoaded = PictureLoaded, PictureExpected = PictureExpected };
         return new Services
         {
             Log = Log,

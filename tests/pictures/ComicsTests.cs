@@ -95,6 +95,9 @@ public sealed class ComicsTests : IDisposable
     [Fact]
     public void PagesAreLetteredInTheCurrentLanguageAndFollowASwitch()
     {
+        // an English page that cannot be read (broken before the viewer first looks it up: it
+        // readies the pages either side of the one shown)
+        content.BreakPicture("comixImageEng/3");
         Open();
         game.Host.Click("ComicsPanel/Next");
         Assert.Equal("comixImage/1", Page);
@@ -105,8 +108,7 @@ public sealed class ComicsTests : IDisposable
         game.Host.Click("ComicsPanel/Next");
         Assert.Equal("comixImageEng/2", Page);
 
-        // an English page that cannot be read: the Armenian one stands in
-        content.BreakPicture("comixImageEng/3");
+        // the broken English page: the Armenian one stands in
         game.Host.Click("ComicsPanel/Next");
         Assert.Equal("comixImage/3", Page);
 

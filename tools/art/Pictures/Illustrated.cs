@@ -11,13 +11,14 @@ public sealed record ArtHint(
     [property: JsonPropertyName("subject")] string Subject);
 
 /// <summary>
-/// The illustrated quiz's pictures "image/0" … "image/59", 640×400, one per question, painted from
+/// The illustrated quiz's pictures "image/0" … "image/59", 760×475, one per question, painted from
 /// the art hints in scenes/illustrated.json. The subject text picks what the scene brings to the
 /// front, so each picture helps with its own question without writing the answer into it.
 /// </summary>
 public static class Illustrated
 {
-    public const int Width = 640, Height = 400;
+    /// <summary>The size the quiz draws them at (its picture panel on the reference screen), so that none is stretched.</summary>
+    public const int Width = 760, Height = 475;
 
     public static IReadOnlyList<ArtHint> LoadHints(string path)
     {

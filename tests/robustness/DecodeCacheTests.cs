@@ -1,0 +1,149 @@
+using Karvelon.Desktop;
+using Karvelon.Platform.Rendering;
+using SkiaSharp;
+
+namespace Karvelon.Tests.Robustness;
+
+/// <summary>
+/// The decoded pictures the desktop keeps: bounded in bytes, letting go first of those a texture
+/// holds, then of those least lately asked for; a picture let go is decoded again when asked for,
+/// and one released from its texture is decoded again ahead; a broken one says so once.
+/// </summary>
+public sealed class DecodeCacheTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("karvelon-decoded").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    // 100x100 opaque pictures: 30 000 bytes each when decoded (three channels)
+    private const int Side = 100, Bytes = Side * Side * 3;
+
+    private Picture Plain(string name)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        bitmap.Erase(new SKColor(120, 60, 30));
+        string file = Path.Combine(dir, name + ".png");
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(file, png.ToArray());
+        return new Picture(name, Side, Side, file);
+    }
+
+    private static void Decoded(PictureDecoder decoder, params Picture[] pictures)
+    {
+        foreach (var p in pictures) decoder.Warm(p);
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (decoder.Pending > 0 && wait.Elapsed.TotalSeconds < 10) Thread.Sleep(5);
+        Assert.All(pictures, p => Assert.True(decoder.IsKept(p.SourceFile), $"{p.Path} was not decoded"));
+    }
+
+    [Theory]
+    // a, b, c asked for in that order, each never made into a texture (n), held by one (t) or
+    // released from one (r); which stay with room for two
+    [InlineData("nnn", "abc")] // none was ever drawn: the screens looked them up ahead, all stay
+    [InlineData("ntt", "ac")]  // of those textures hold, the least lately asked for goes
+    [InlineData("nrt", "ab")]  // one a texture holds goes before one released, however lately asked for
+    [InlineData("rrn", "bc")]  // released ones go least lately asked for first
+    public void BeyondItsBoundTheCacheLetsGoInOrder(string states, string kept)
+    {
+        using var decoder = new PictureDecoder { KeepBytes = 2 * Bytes };
+        var pictures = new[] { Plain("a"), Plain("b"), Plain("c") };
+        Decoded(decoder, pictures);
+        foreach (var p in pictures) decoder.Get(p.SourceFile);
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            if (states[i] == 'n') continue;
+            decoder.Uploaded(pictures[i].SourceFile);
+            if (states[i] == 'r') decoder.Released(pictures[i].SourceFile);
+        }
+
+        decoder.Trim();
+
+        Assert.Equal(kept, string.Concat(pictures.Where(p => decoder.IsKept(p.SourceFile)).Select(p => p.Path)));
+    }
+
+    [Fact]
+    public void APictureLetGoIsDecodedAgainWhenAskedForOrReleased()
+    {
+        using var decoder = new PictureDecoder { KeepBytes = Bytes };
+        var (a, b) = (Plain("a"), Plain("b"));
+        Decoded(decoder, a, b);
+        decoder.Uploaded(a.SourceFile);
+        decoder.Trim(); // over the bound: a texture holds a, so a goes
+        Assert.False(decoder.IsKept(a.SourceFile));
+
+        // asked for again (a frame that draws it before its texture is made): decoded on the spot
+        Assert.Equal((Side, Side), (decoder.Get(a.SourceFile).Width, decoder.Get(a.SourceFile).Height));
+
+        // its texture released after its screen was left: decoded again ahead, so coming back finds it
+        decoder.Uploaded(b.SourceFile);
+        decoder.Trim();
+        Assert.False(decoder.IsKept(b.SourceFile));
+        decoder.Released(b.SourceFile);
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (!decoder.IsKept(b.SourceFile) && wait.Elapsed.TotalSeconds < 10) Thread.Sleep(5);
+        Assert.True(decoder.IsKept(b.SourceFile));
+    }
+
+    [Fact]
+    public void ALargePictureLetGoIsDecodedAgainOnTheWorkerNotInAFrame()
+    {
+        using var decoder = new PictureDecoder { KeepBytes = 0 };
+        decoder.SetScreen(1280, 800);
+        using (var bitmap = new SKBitmap(new SKImageInfo(1500, 60, SKColorType.Rgba8888, SKAlphaType.Opaque)))
+        {
+            bitmap.Erase(new SKColor(10, 90, 200));
+            using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(dir, "wide.png"), png.ToArray());
+        }
+        var wide = new Picture("wide", 1500, 60, Path.Combine(dir, "wide.png"));
+        Decoded(decoder, wide);
+        decoder.Uploaded(wide.SourceFile);
+        decoder.Trim();
+
+        // a frame asking whether it can draw it is told to go on without it, and the worker decodes it
+        Assert.False(decoder.IsReady(wide.SourceFile));
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (!decoder.IsReady(wide.SourceFile) && wait.Elapsed.TotalSeconds < 10) Thread.Sleep(5);
+        Assert.True(decoder.IsKept(wide.SourceFile));
+    }
+
+    [Fact]
+    public void ABrokenPictureIsReportedOnceAndKeptOutOfTheBound()
+    {
+        string file = Path.Combine(dir, "broken.png");
+        File.WriteAllBytes(file, [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+        var warnings = new List<string>();
+        using var decoder = new PictureDecoder { KeepBytes = 0, Warn = w => { lock (warnings) warnings.Add(w); } };
+        var broken = new Picture("broken", 64, 64, file);
+
+        Decoded(decoder, broken);
+        for (int i = 0; i < 3; i++)
+        {
+            decoder.Trim();
+            Assert.Equal(0, decoder.Get(file).Width);
+        }
+
+        Assert.Equal(0, decoder.Bytes);
+        var warning = Assert.Single(warnings);
+        Assert.Contains(file, warning);
+    }
+
+    [Fact]
+    public void ExpectedPicturesAreNamedOnceEachInTheOrderLastExpected()
+    {
+        using var decoder = new PictureDecoder();
+        var (a, b) = (Plain("a"), Plain("b"));
+        decoder.Expect(a);
+        decoder.Expect(b);
+        decoder.Expect(a);
+        var named = new List<string>();
+
+        decoder.TakeExpected(named);
+        decoder.TakeExpected(named);
+
+        Assert.Equal([b.SourceFile, a.SourceFile], named);
+    }
+}
