@@ -40,7 +40,7 @@ public sealed class PictureDecoder : IDisposable
     }
 
     /// <summary>Decoded pictures are kept up to about this many bytes; beyond it, the least lately asked for are let go.</summary>
-    public long KeepBytes { get; init; } = 10L << 20;
+    public long KeepBytes { get; init; } = 5L << 20;
 
     /// <summary>Bytes of decoded pictures held now.</summary>
     public long Bytes => Interlocked.Read(ref bytes);
