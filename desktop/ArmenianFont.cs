@@ -19,11 +19,16 @@ public static class ArmenianFont
     /// <summary>Every code point the game draws, as (the number text uses, the Unicode glyph drawn for it).</summary>
     public static List<(int Stored, int Glyph)> CodePoints() => GameGlyphs.All.ToList();
 
-    /// <summary>The glyphs of a font read and checked, before there is a window to make its texture in.</summary>
-    internal readonly unsafe struct PreparedGlyphs(GlyphInfo* glyphs, int count)
+    /// <summary>
+    /// The glyphs of a font read and checked and packed into one picture, before there is a window
+    /// to make its texture in (the start waits for the display check meanwhile).
+    /// </summary>
+    internal readonly unsafe struct PreparedGlyphs(GlyphInfo* glyphs, int count, Image atlas, Rectangle* recs)
     {
         public GlyphInfo* Glyphs { get; } = glyphs;
         public int Count { get; } = count;
+        public Image Atlas { get; } = atlas;
+        public Rectangle* Recs { get; } = recs;
     }
 
     /// <summary>Loads the font in a window that is open: <see cref="Prepare"/>, then <see cref="Load(PreparedGlyphs)"/>.</summary>
@@ -57,14 +62,14 @@ public static class ArmenianFont
             if (missing.Count > 0)
                 note?.Invoke($"the font file '{file}' has no glyph for {string.Join(", ", missing.Select(i => Describe(codepoints[i])))}; those are drawn from the packaged font");
         }
-        return new PreparedGlyphs(glyphs, codepoints.Length);
+        return Pack(glyphs, codepoints.Length);
     }
 
     /// <summary>The font of prepared glyphs, its texture made in the open window; the glyphs become the font's.</summary>
     internal static unsafe Font Load(PreparedGlyphs prepared)
     {
         var points = CodePoints();
-        var font = Build(prepared.Glyphs, prepared.Count);
+        var font = Build(prepared);
         for (int i = 0; i < font.GlyphCount; i++) font.Glyphs[i].Value = points[i].Stored;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         int block = points.FindIndex(p => p.Stored == FullBlock);
@@ -132,28 +137,37 @@ public static class ArmenianFont
         missing.RemoveAll(i => Lacks(glyphs[i], codepoints[i]));
     }
 
-    /// <summary>A font of the glyphs, packed into one texture as raylib packs a font it loads itself.</summary>
-    private static unsafe Font Build(GlyphInfo* glyphs, int count)
+    private const int Padding = 4;
+
+    /// <summary>
+    /// Packs the glyphs into one picture as raylib packs a font it loads itself. The glyphs' own
+    /// pictures are let go once they are in it: text is drawn from the texture alone.
+    /// </summary>
+    private static unsafe PreparedGlyphs Pack(GlyphInfo* glyphs, int count)
     {
-        const int padding = 4;
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, LoadSize, padding, 0);
-        var font = new Font
-        {
-            BaseSize = LoadSize,
-            GlyphCount = count,
-            GlyphPadding = padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-        };
-        // as raylib does: each glyph keeps its own picture, cut from the atlas
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, LoadSize, Padding, 0);
         for (int i = 0; i < count; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
-        Raylib.UnloadImage(atlas);
+        return new PreparedGlyphs(glyphs, count, atlas, recs);
+    }
+
+    /// <summary>The font of the packed glyphs, its texture made from their picture.</summary>
+    private static unsafe Font Build(PreparedGlyphs prepared)
+    {
+        var font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = prepared.Count,
+            GlyphPadding = Padding,
+            Glyphs = prepared.Glyphs,
+            Recs = prepared.Recs,
+            Texture = Raylib.LoadTextureFromImage(prepared.Atlas),
+        };
+        Raylib.UnloadImage(prepared.Atlas);
         if (font.Texture.Id == 0) throw new InvalidDataException("the font's glyphs could not be made into a texture");
         return font;
     }

@@ -229,7 +229,7 @@ public sealed class DesktopHost : IDisposable
         if (LastPointerEvents == 0 && input.KeysPressed.Count == 0 && input.Typed.Count == 0)
         {
             Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 4L << 20);
-            Renderer.ReleaseUnused(seconds: 2, aheadSeconds: 10);
+            Renderer.ReleaseUnused(seconds: 1, aheadSeconds: 10);
         }
         AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
         WaitForNextFrame(frameStart);

@@ -40,7 +40,7 @@ public sealed class PictureDecoder : IDisposable
     }
 
     /// <summary>Decoded pictures are kept up to about this many bytes; beyond it, the least lately asked for are let go.</summary>
-    public long KeepBytes { get; init; } = 10L << 20;
+    public long KeepBytes { get; init; } = 5L << 20;
 
     /// <summary>Bytes of decoded pictures held now.</summary>
     public long Bytes => Interlocked.Read(ref bytes);
@@ -87,6 +87,7 @@ public sealed class PictureDecoder : IDisposable
         string file = picture.SourceFile;
         zoomOf[file] = Math.Max(1, ZoomLimit(picture.Path));
         if (picture.Width > NeverShrunk || picture.Height > NeverShrunk) large[file] = true;
+        Touch(file);
         Queue(file);
     }
 
@@ -106,7 +107,6 @@ public sealed class PictureDecoder : IDisposable
     public void Expect(Picture picture)
     {
         Warm(picture);
-        Touch(picture.SourceFile);
         expected.Remove(picture.SourceFile);
         expected.Add(picture.SourceFile);
     }
@@ -231,21 +231,23 @@ public sealed class PictureDecoder : IDisposable
 
     /// <summary>
     /// Lets decoded pictures go until no more than <see cref="KeepBytes"/> are held: first those a
-    /// texture holds, then those whose texture was released, least lately asked for first. One
-    /// still being decoded stays, and so does one never made into a texture: the screens looked it
-    /// up ahead, and opening them must not wait for a decode. Main thread (the only one that reads
-    /// decoded pixels), so a picture is never let go while it is read.
+    /// texture holds, then those whose texture was released, least lately asked for first. Those
+    /// never made into a texture (the screens looked them up ahead, and opening them must not wait
+    /// for a decode) go only beyond twice that, least lately asked for first. One still being
+    /// decoded stays. Main thread (the only one that reads decoded pixels), so a picture is never
+    /// let go while it is read.
     /// </summary>
     public void Trim()
     {
         if (Bytes <= KeepBytes) return;
-        List<(bool Textured, long Asked, string File)> decoded = [];
+        List<(int Rank, long Asked, string File)> decoded = [];
         lock (lastAsked)
             foreach (var (file, lazy) in pictures)
-                if (lazy.IsValueCreated && lazy.Value.Width > 0 && wasInTexture.Contains(file)) decoded.Add((inTexture.Contains(file), lastAsked.GetValueOrDefault(file), file));
-        foreach (var (_, _, file) in decoded.OrderByDescending(d => d.Textured).ThenBy(d => d.Asked))
+                if (lazy.IsValueCreated && lazy.Value.Width > 0)
+                    decoded.Add((inTexture.Contains(file) ? 0 : wasInTexture.Contains(file) ? 1 : 2, lastAsked.GetValueOrDefault(file), file));
+        foreach (var (rank, _, file) in decoded.OrderBy(d => d.Rank).ThenBy(d => d.Asked))
         {
-            if (Bytes <= KeepBytes) break;
+            if (Bytes <= (rank < 2 ? KeepBytes : 2 * KeepBytes)) continue;
             if (!pictures.TryRemove(file, out var lazy)) continue;
             Interlocked.Add(ref bytes, -SizeOf(lazy.Value));
             Raylib.UnloadImage(lazy.Value);

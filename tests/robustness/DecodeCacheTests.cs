@@ -41,14 +41,16 @@ public sealed class DecodeCacheTests : IDisposable
 
     [Theory]
     // a, b, c asked for in that order, each never made into a texture (n), held by one (t) or
-    // released from one (r); which stay with room for two
-    [InlineData("nnn", "abc")] // none was ever drawn: the screens looked them up ahead, all stay
-    [InlineData("ntt", "ac")]  // of those textures hold, the least lately asked for goes
-    [InlineData("nrt", "ab")]  // one a texture holds goes before one released, however lately asked for
-    [InlineData("rrn", "bc")]  // released ones go least lately asked for first
-    public void BeyondItsBoundTheCacheLetsGoInOrder(string states, string kept)
+    // released from one (r); which stay with room for so many
+    [InlineData("nnn", 2, "abc")] // never drawn: the screens looked them up ahead; they stay up to twice the room
+    [InlineData("nnn", 1, "bc")]  // beyond that, the least lately asked for goes
+    [InlineData("ntt", 2, "ac")]  // of those textures hold, the least lately asked for goes
+    [InlineData("nrt", 2, "ab")]  // one a texture holds goes before one released, however lately asked for
+    [InlineData("rrn", 2, "bc")]  // released ones go least lately asked for first
+    [InlineData("rnn", 1, "bc")]  // a released one goes before those never drawn, then there is room enough
+    public void BeyondItsBoundTheCacheLetsGoInOrder(string states, int room, string kept)
     {
-        using var decoder = new PictureDecoder { KeepBytes = 2 * Bytes };
+        using var decoder = new PictureDecoder { KeepBytes = room * Bytes };
         var pictures = new[] { Plain("a"), Plain("b"), Plain("c") };
         Decoded(decoder, pictures);
         foreach (var p in pictures) decoder.Get(p.SourceFile);
