@@ -51,6 +51,10 @@ public sealed class GalleryActivity : Activity
         for (int k = 0; k < Gallery.numberToCreate; k++) ctx.Resources.LoadThumbnail(Gallery.PhotoPath(k));
     }
 
+    /// <summary>The thumbnails (made when the gallery first shows, so not yet under its panel before that).</summary>
+    public override IEnumerable<Picture?> FirstPictures() =>
+        Enumerable.Range(0, Gallery.numberToCreate).Select(k => Context.Resources.LoadThumbnail(Gallery.PhotoPath(k)));
+
     private static SceneObject ThumbTemplate()
     {
         var thumb = new SceneObject("Thumb") { Size = ThumbSize };
