@@ -14,7 +14,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
     private readonly Shader flat;
-    private bool flatOn;
+    private readonly Shader copy;
+    private enum Fragments { Default, Flat, Copy }
+    private Fragments fragments;
 
     // Shapes are drawn without sampling a texture: raylib gives them a white corner of the font's,
     // which changes no colour, and the software renderer would filter it for every pixel they fill.
@@ -27,18 +29,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         void main() { finalColor = colDiffuse*fragColor; }
         """;
 
-    private void Shapes()
-    {
-        if (flatOn) return;
-        flatOn = true;
-        Raylib.BeginShaderMode(flat);
-    }
+    // An untinted picture is its texture's colours: raylib's shader would multiply them by white
+    // twice. (Used where blending is off: with blending on it measured no faster.)
+    private const string CopyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
 
-    private void Textured()
+    private void Shapes() => Use(Fragments.Flat);
+
+    private void Textured() => Use(Fragments.Default);
+
+    private void Picture(PColor tint, bool unblended) =>
+        Use(unblended && tint.R >= 1 && tint.G >= 1 && tint.B >= 1 && tint.A >= 1 ? Fragments.Copy : Fragments.Default);
+
+    // raylib draws what it holds with the shader before it changes
+    private void Use(Fragments f)
     {
-        if (!flatOn) return;
-        flatOn = false;
-        Raylib.EndShaderMode();
+        if (f == fragments) return;
+        fragments = f;
+        if (f == Fragments.Default) Raylib.EndShaderMode();
+        else Raylib.BeginShaderMode(f == Fragments.Flat ? flat : copy);
     }
 
     public RaylibRenderer(Font font, PictureDecoder decoder, Action<string> warn)
@@ -47,6 +62,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         this.decoder = decoder;
         textures = new TextureCache(decoder, warn);
         flat = Raylib.LoadShaderFromMemory(null, FlatShader);
+        copy = Raylib.LoadShaderFromMemory(null, CopyShader);
     }
 
     /// <summary>Window pixels per reference pixel, and where the reference screen's corner sits in the window.</summary>
@@ -236,7 +252,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             if (whole) Raylib.SetTextureFilter(tex, TextureFilter.Point);
-            Textured();
+            Picture(tint, unblended: true);
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
             Rlgl.DrawRenderBatchActive();
             if (whole) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
@@ -249,7 +265,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bool exact = tex.Mipmaps <= 1 && PixelForPixel(src, dest);
         if (!opaque && !exact)
         {
-            Textured();
+            Picture(tint, unblended: false);
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
             return;
         }
@@ -258,7 +274,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (opaque) Rlgl.DisableColorBlend();
         if (exact) Raylib.SetTextureFilter(tex, TextureFilter.Point);
-        Textured();
+        Picture(tint, unblended: opaque);
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, C(tint));
         Rlgl.DrawRenderBatchActive();
         if (exact) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
@@ -347,5 +363,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         textures.Dispose();
         Raylib.UnloadShader(flat);
+        Raylib.UnloadShader(copy);
     }
 }
