@@ -55,6 +55,7 @@ public static class CardSlot
         var press = back.Add(new Button { HoverScale = 1.03f, PressedScale = 0.95f, FocusFrame = slot });
         press.onClick.AddListener(onPress);
         if (backPicture == null) DrawPattern(back, size, backRest);
+        slot.Add(new BackWidth { Back = back, Width = back.Size.X, CardWidth = size.X });
         return new Parts(slot, face, back, press);
     }
 

@@ -38,6 +38,9 @@ public sealed class RunningTime : Component
 
     public static string Format(int seconds) => TimeText.Format(seconds);
 
+    // centres of the captions (110 wide, right-aligned) and the times (92 wide, left-aligned) in the pill
+    private const float CaptionX = -58, ValueX = 60;
+
     /// <summary>
     /// A rounded pill at the right of an activity's header: a translated caption and the time, and
     /// under them a smaller translated caption and the best time so far.
@@ -46,17 +49,18 @@ public sealed class RunningTime : Component
         string bestCaptionId, Func<int?> best)
     {
         var header = panel.Child("Header")!;
-        var pill = Ui.Panel(header, "Timer", 220, 80, Theme.Parchment, 30, Theme.Terracotta).At(510, 0);
+        // the captions end and the times begin a word's space apart, so that "Time 0:01" never reads as one word
+        var pill = Ui.Panel(header, "Timer", 240, 80, Theme.Parchment, 30, Theme.Terracotta).At(500, 0);
         var caption = Ui.Label(pill, "Caption", "Time", 22, 110, 40, Theme.InkSoft, HAlign.Right);
-        caption.Owner.At(-46, 12);
+        caption.Owner.At(CaptionX, 12);
         ctx.Slot(captionId, caption);
         var value = Ui.Label(pill, "Value", Format(0), 32, 92, 42, Theme.Ink, HAlign.Left);
-        value.Owner.At(58, 12);
+        value.Owner.At(ValueX, 12);
         var bestCaption = Ui.Label(pill, "BestCaption", "Best", 17, 110, 26, Theme.InkSoft, HAlign.Right);
-        bestCaption.Owner.At(-46, -21);
+        bestCaption.Owner.At(CaptionX, -21);
         ctx.SlotAtEnd(bestCaptionId, bestCaption);
         var bestValue = Ui.Label(pill, "Best", NoBest, 19, 92, 26, Theme.Meadow.Scaled(0.8f), HAlign.Left);
-        bestValue.Owner.At(58, -21);
+        bestValue.Owner.At(ValueX, -21);
         return pill.Add(new RunningTime { label = value, seconds = seconds, bestLabel = bestValue, best = best });
     }
 }

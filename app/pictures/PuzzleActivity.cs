@@ -180,9 +180,10 @@ public sealed class PuzzleActivity : Activity
 
     private void BuildHeader(LayoutContext ctx)
     {
+        // the progress and the clock stand a little apart from the pictures control, which grows under the pointer
         var progress = Ui.Label(header, "Progress", "", 30, 130, 56, Theme.White);
-        progress.Owner.At(250, 0);
-        var clock = Ui.Panel(header, "Clock", 140, 76, Theme.White.WithAlpha(0.9f), 30).At(388, 0);
+        progress.Owner.At(236, 0);
+        var clock = Ui.Panel(header, "Clock", 140, 76, Theme.White.WithAlpha(0.9f), 30).At(372, 0);
         Ui.Label(clock, "Time", "0:00", 30, 110, 44, Theme.Ink).Owner.At(0, 11);
         // under the time, the best time so far
         var bestCaption = Ui.Label(clock, "BestCaption", "Best", 15, 10, 10, Theme.InkSoft);

@@ -67,6 +67,29 @@ public sealed class MemoryGameTests(CardPictures pictures) : IClassFixture<CardP
     }
 
     [Fact]
+    public void ACardTurnedBackRestsAsWideAsTheCardsNeverTurned()
+    {
+        using var m = Open();
+        var (a, b) = m.Mismatch();
+        int untouched = Enumerable.Range(0, 12).First(k => k != a && k != b);
+        float Width(int k) => m.Back(k).WorldBox().Half.X * 2;
+        float dealt = Width(untouched);
+        m.Press(a);
+        m.Press(b);
+        m.Host.RunUntil(() => m.Screen.reversItems.Count > 0);
+        m.Host.RunUntil(() => m.Screen.reversItems.Count == 0);
+        m.Host.Frame();
+        Assert.InRange(m.BackX(a), 1.09999f, 1.10001f);
+        Assert.Equal(dealt, Width(a), 0.01f);
+        // turning to its face again, it narrows from the card's width: the first step (1.1 to 1) keeps it, the next takes a tenth
+        m.Press(a);
+        m.Host.Frame();
+        Assert.Equal(dealt, Width(a), 0.01f);
+        m.Host.Frame();
+        Assert.Equal(dealt * 0.9f, Width(a), 0.1f);
+    }
+
+    [Fact]
     public void ACardTurnsInTenFramesAndBackInEleven()
     {
         using var m = Open();

@@ -7,10 +7,10 @@ namespace Karvelon.ArtTool.Pictures;
 public static class ComicLettering
 {
     private static readonly SKColor BoxFill = Palette.Hex(0xFFF4D6), BalloonFill = Palette.Hex(0xFFFFFF);
-    private const float Pad = 8, Inset = 8;
+    private const float Pad = 8, Inset = 8, CaptionGap = 6, ShortTail = 12;
 
-    /// <summary>A narration box across the top (or the bottom) of the panel, the text wrapped to fit.</summary>
-    public static void Caption(SKCanvas c, SKRect panel, string text, bool below)
+    /// <summary>A narration box across the top (or the bottom) of the panel, the text wrapped to fit; returns the box.</summary>
+    public static SKRect Caption(SKCanvas c, SKRect panel, string text, bool below)
     {
         float maxW = panel.Width - 2 * Inset - 2 * Pad;
         var (lines, size) = Fit(text, maxW, panel.Width < 300 ? 17 : 20, 3);
@@ -27,22 +27,34 @@ public static class ComicLettering
         using (var edge = new SKPaint { Color = Palette.Ink, Style = SKPaintStyle.Stroke, StrokeWidth = 2, IsAntialias = true })
             c.DrawRoundRect(new SKRoundRect(box, 6, 6), edge);
         DrawLines(c, lines, size, box.Left + Pad + 2, box.Top + Pad + size * 0.9f, lineH, false);
+        return box;
     }
 
-    /// <summary>A speech balloon on the side of the panel away from the caption, its tail pointing at the speaker's head.</summary>
-    public static void Balloon(SKCanvas c, SKRect panel, string text, SKPoint speaker, bool captionBelow)
+    /// <summary>
+    /// A speech balloon on the side of the panel away from the caption (the box <paramref name="caption"/>
+    /// drew), its tail pointing at the speaker's head; returns the balloon's box (without the tail).
+    /// </summary>
+    public static SKRect Balloon(SKCanvas c, SKRect panel, string text, SKPoint speaker, SKRect caption)
     {
-        float maxW = Math.Min(panel.Width * 0.62f, 300);
-        var (lines, size) = Fit(text, maxW - 2 * Pad - 12, 20, 3);
+        // Above the speaker when there is room there, else below; kept inside the panel and clear of the
+        // caption, however many lines it took.
+        bool captionBelow = caption.MidY > panel.MidY;
+        float bandTop = captionBelow ? panel.Top + Inset : Math.Max(panel.Top + Inset + 64, caption.Bottom + CaptionGap);
+        float bandBottom = captionBelow ? Math.Min(panel.Bottom - Inset - 64, caption.Top - CaptionGap) : panel.Bottom - Inset;
+        // A narrow balloon; a wider one, of fewer lines, when only that fits between the caption and the head.
+        var (lines, size) = Fit(text, Math.Min(panel.Width * 0.62f, 300) - 2 * Pad - 12, 20, 3);
+        if (speaker.Y - ShortTail - Height(lines, size) < bandTop)
+        {
+            var wide = Fit(text, panel.Width - 2 * Inset - 10 - 2 * Pad - 12, 20, 3);
+            if (speaker.Y - ShortTail - Height(wide.Lines, wide.Size) >= bandTop) (lines, size) = wide;
+        }
         float lineH = size * 1.2f;
         float w = lines.Max(l => Measure(l, size, true)) + 2 * Pad + 22;
-        float h = lines.Count * lineH + 2 * Pad + 6;
-        // Above the speaker when there is room there, else below; kept inside the panel and clear of the caption band.
-        float bandTop = captionBelow ? panel.Top + Inset : panel.Top + Inset + 64;
-        float bandBottom = captionBelow ? panel.Bottom - Inset - 64 : panel.Bottom - Inset;
+        float h = Height(lines, size);
         float cx = Math.Clamp(speaker.X + (speaker.X < panel.MidX ? w * 0.35f : -w * 0.35f), panel.Left + Inset + w / 2, panel.Right - Inset - w / 2);
         float top = speaker.Y - 28 - h;
-        if (top < bandTop) top = Math.Min(speaker.Y + 34, bandBottom - h);
+        // with a shorter tail when that keeps it above the head
+        if (top < bandTop) top = speaker.Y - ShortTail - h >= bandTop ? bandTop : Math.Min(speaker.Y + 34, bandBottom - h);
         top = Math.Clamp(top, bandTop, Math.Max(bandTop, bandBottom - h));
         var box = new SKRect(cx - w / 2, top, cx + w / 2, top + h);
         bool tailUp = speaker.Y < box.Top;
@@ -65,7 +77,10 @@ public static class ComicLettering
         using (var edge = new SKPaint { Color = Palette.Ink, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round })
             c.DrawPath(whole, edge);
         DrawLines(c, lines, size, box.MidX, box.Top + Pad + 3 + size * 0.92f, lineH, true);
+        return box;
     }
+
+    private static float Height(List<string> lines, float size) => lines.Count * size * 1.2f + 2 * Pad + 6;
 
     private static void DrawLines(SKCanvas c, List<string> lines, float size, float x, float baseline, float lineH, bool centred)
     {

@@ -125,11 +125,11 @@ public static class Comics
             var rect = new SKRect(x0, y0, x1, y1);
             var words = text.Panels[k].In(english);
             PaintPanel(c, icons, rect, panel.Paint, $"comic-{number}-{k}");
-            ComicLettering.Caption(c, rect, words.Caption, panel.CaptionBelow);
+            var caption = ComicLettering.Caption(c, rect, words.Caption, panel.CaptionBelow);
             if (!string.IsNullOrEmpty(words.Say))
             {
                 var head = panel.Speaker ?? new SKPoint(0.5f, 0.6f);
-                ComicLettering.Balloon(c, rect, words.Say, new SKPoint(rect.Left + head.X * rect.Width, rect.Top + head.Y * rect.Height), panel.CaptionBelow);
+                ComicLettering.Balloon(c, rect, words.Say, new SKPoint(rect.Left + head.X * rect.Width, rect.Top + head.Y * rect.Height), caption);
             }
         }
     }
