@@ -223,10 +223,10 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        // A frame that handled a press has done enough; one not drawn leaves time to make the
-        // textures the next press may need. A screen left gives its textures back soon; those made
-        // ahead for a press that did not come, later.
-        if (LastPointerEvents == 0 && input.KeysPressed.Count == 0 && input.Typed.Count == 0)
+        // The first frame (the game's first look) and a frame that handled a press have done
+        // enough; one not drawn leaves time to make the textures the next press may need. A screen
+        // left gives its textures back soon; those made ahead for a press that did not come, later.
+        if (Frames > 1 && LastPointerEvents == 0 && input.KeysPressed.Count == 0 && input.Typed.Count == 0)
         {
             Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 4L << 20);
             Renderer.ReleaseUnused(seconds: 1, aheadSeconds: 10);

@@ -22,16 +22,30 @@ internal static partial class KeepAwake
             }
             else if (OperatingSystem.IsLinux() && windowHandle != 0)
             {
-                // xdg-screensaver suspends the screen saver for as long as the window exists.
-                var psi = new ProcessStartInfo("xdg-screensaver") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                psi.ArgumentList.Add("suspend");
-                psi.ArgumentList.Add("0x" + ((ulong)windowHandle).ToString("x"));
-                using var p = Process.Start(psi);
-                log.Debug("display: asked xdg-screensaver to stay awake");
+                // Started beside the frames: starting a process takes longer than a frame, and the
+                // first frames (the game's first look) should not wait for it.
+                Task.Run(() => Suspend(log, windowHandle));
             }
             else log.Debug("display: no way to keep this display awake");
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            log.Debug($"display: cannot keep the screen awake ({ex.Message})");
+        }
+    }
+
+    // xdg-screensaver suspends the screen saver for as long as the window exists.
+    private static void Suspend(ILog log, nint windowHandle)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-screensaver") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            psi.ArgumentList.Add("suspend");
+            psi.ArgumentList.Add("0x" + ((ulong)windowHandle).ToString("x"));
+            using var p = Process.Start(psi);
+            log.Debug("display: asked xdg-screensaver to stay awake");
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Debug($"display: cannot keep the screen awake ({ex.Message})");
         }

@@ -51,7 +51,8 @@ public sealed class DebugLog : ILog, IDisposable
         {
             lines.Add($"{level} {line}");
             if (lines.Count > MaxKept) lines.RemoveRange(0, lines.Count - MaxKept);
-            try { file?.WriteLine(stamped); } catch (IOException) { }
+            // a line from a worker that finishes after the log was closed is kept in memory only
+            try { file?.WriteLine(stamped); } catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
             if (echo) Console.Error.WriteLine(stamped);
         }
     }

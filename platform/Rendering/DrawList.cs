@@ -4,7 +4,8 @@ namespace Karvelon.Platform.Rendering;
 
 /// <summary>
 /// A frame's drawing written down instead of drawn: the host records the layout into one, compares
-/// it with the list it drew last, and only draws (and swaps) when they differ.
+/// it with the list it drew last, and draws only when they differ; where the window allows, only
+/// the parts that differ (<see cref="ChangedSince"/>).
 /// </summary>
 public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
 {
