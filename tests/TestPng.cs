@@ -49,6 +49,26 @@ public static class TestPng
         return result.ToArray();
     }
 
+    /// <summary>
+    /// The data of a "maSK" chunk for a picture of <paramref name="w"/> x <paramref name="h"/>: the
+    /// block side, then a bit per block (row by row, highest bit first), set where
+    /// <paramref name="drawn"/> holds for the block's top-left pixel.
+    /// </summary>
+    public static byte[] Mask(int w, int h, int block, Func<int, int, bool> drawn)
+    {
+        int columns = (w + block - 1) / block, rows = (h + block - 1) / block;
+        var data = new byte[1 + (columns * rows + 7) / 8];
+        data[0] = (byte)block;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+                if (drawn(c * block, r * block))
+                {
+                    int i = r * columns + c;
+                    data[1 + i / 8] |= (byte)(0x80 >> (i % 8));
+                }
+        return data;
+    }
+
     /// <summary>The data of a "vpAg" or "oFFs" chunk: two numbers and the unit (0: pixels).</summary>
     public static byte[] Pair(int a, int b, byte unit = 0)
     {

@@ -253,9 +253,10 @@ public sealed class PuzzleActivity : Activity
 
     private static SceneObject PieceTemplate()
     {
-        // The piece is its cell: that is where it is grabbed and what snaps. Its picture, with the
-        // tabs around the cell, is a child; the shadow under it shows while the piece is held. The
-        // sort object's scale is not uniform; the sizes undo it so the piece shows square.
+        // The piece is its cell: that is what snaps, and where it is grabbed unless its picture
+        // records its shape. Its picture, with the tabs around the cell, is a child; the shadow
+        // under it shows while the piece is held. The sort object's scale is not uniform; the
+        // sizes undo it so the piece shows square.
         var size = new Vector2(PieceSize / SortScale.X, PieceSize / SortScale.Y);
         var piece = new SceneObject("Piece") { Tag = "puzzledrag", Size = size };
         piece.Add(new BoxHitArea());
@@ -267,7 +268,9 @@ public sealed class PuzzleActivity : Activity
         var shadow = piece.Add(new SceneObject("Shadow") { Size = size });
         shadow.Add(new Image { Color = new Color(0.1f, 0.06f, 0.02f, 0.3f), RaycastTarget = false });
         var picture = piece.Add(new SceneObject("Picture") { Size = size });
-        picture.Add(new Image { Color = Color.White, RaycastTarget = false });
+        // a press takes the piece where its picture is drawn (its tabs too, not the empty corner
+        // beside a blank), or anywhere in its cell when the picture does not say
+        picture.Add(new Image { Color = Color.White, RaycastTarget = false, HitShape = true });
         // Enter or Space on the focused piece takes it in hand; the ring goes round the piece's own
         // pixels (its outline, fitted by its look), not the room its picture leaves for tabs
         var outline = piece.Add(new SceneObject("Outline") { Size = size });

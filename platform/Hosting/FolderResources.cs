@@ -133,7 +133,9 @@ public sealed class FolderResources : IResources
                 var header = PngSize.ReadHeader(file);
                 // a canvas record that cannot be used leaves the picture drawn as it is
                 if (header.CanvasFault is string fault) log.Warn($"picture '{path}' ({file}): {fault}; it is drawn as it is");
-                pic = new Picture(path, header.Width, header.Height, file, header.Canvas);
+                // a mask that cannot be used leaves the picture pressed anywhere in its box
+                if (header.MaskFault is string maskFault) log.Warn($"picture '{path}' ({file}): {maskFault}; it is pressed by its box");
+                pic = new Picture(path, header.Width, header.Height, file, header.Canvas, header.Mask);
                 break;
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)

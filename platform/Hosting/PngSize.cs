@@ -6,7 +6,8 @@ namespace Karvelon.Platform.Hosting;
 /// <summary>
 /// Reads the width and height from a PNG file's header and, for a picture trimmed out of a larger
 /// one, where it lay: the canvas size of a "vpAg" chunk and the offset of an "oFFs" chunk in
-/// pixels (the pair ImageMagick's -trim leaves and the art tool writes), before the picture data.
+/// pixels (the pair ImageMagick's -trim leaves and the art tool writes), and which of its pixels
+/// are drawn, from a "maSK" chunk (see <see cref="PictureMask"/>), before the picture data.
 /// </summary>
 public static class PngSize
 {
@@ -46,16 +47,17 @@ public static class PngSize
             int h = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
             if (w <= 0 || h <= 0 || w > 16384 || h > 16384) throw new InvalidDataException($"unlikely size {w}x{h}");
             if (!canvas) return new PngHeader(w, h, null, null);
-            var (found, fault) = ReadCanvas(fs, w, h);
-            return new PngHeader(w, h, found, fault);
+            return ReadCanvas(fs, w, h);
         }
         catch (UnauthorizedAccessException ex) { throw new FileRefusedException(file, "cannot be read (no permission)", ex); }
         catch (IOException ex) when (ex is not FileRefusedException) { throw new FileRefusedException(file, $"cannot be read: {ex.Message}", ex); }
     }
 
     // The chunks after the header (its data and check sum end at byte 33), up to the picture data.
-    private static (PictureCanvas? Canvas, string? Fault) ReadCanvas(FileStream fs, int width, int height)
+    private static PngHeader ReadCanvas(FileStream fs, int width, int height)
     {
+        PictureMask? mask = null;
+        string? maskFault = null;
         Span<byte> chunk = stackalloc byte[8];
         Span<byte> data = stackalloc byte[9];
         (int W, int H)? page = null;
@@ -68,12 +70,14 @@ public static class PngSize
             uint length = BinaryPrimitives.ReadUInt32BigEndian(chunk);
             bool vpag = chunk[4..8].SequenceEqual("vpAg"u8), offs = chunk[4..8].SequenceEqual("oFFs"u8);
             if (chunk[4..8].SequenceEqual("IDAT"u8) || chunk[4..8].SequenceEqual("IEND"u8) || length > int.MaxValue) break;
-            if (vpag || offs)
+            if (chunk[4..8].SequenceEqual("maSK"u8) && mask == null && maskFault == null)
+                (mask, maskFault) = ReadMask(fs, length, width, height);
+            else if (vpag || offs)
             {
                 if (length != 9 || fs.ReadAtLeast(data, 9, throwOnEndOfStream: false) < 9)
-                    return (null, $"its {(vpag ? "vpAg" : "oFFs")} chunk is {length} bytes long, not 9");
+                    return new PngHeader(width, height, null, $"its {(vpag ? "vpAg" : "oFFs")} chunk is {length} bytes long, not 9", mask, maskFault);
                 if (data[8] != 0)
-                    return (null, $"its {(vpag ? "canvas" : "offset")} is not measured in pixels");
+                    return new PngHeader(width, height, null, $"its {(vpag ? "canvas" : "offset")} is not measured in pixels", mask, maskFault);
                 int a = BinaryPrimitives.ReadInt32BigEndian(data), b = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
                 if (vpag) page = (a, b);
                 else offset = (a, b);
@@ -81,11 +85,21 @@ public static class PngSize
             at += 12L + length;
         }
         // an offset alone places the picture on a page of no known size: it is drawn as it is
-        if (page is not var (pw, ph)) return (null, null);
+        if (page is not var (pw, ph)) return new PngHeader(width, height, null, null, mask, maskFault);
         var (x, y) = offset ?? (0, 0);
         var canvas = new PictureCanvas(pw, ph, x, y);
         if (pw > 16384 || ph > 16384 || !canvas.Holds(width, height))
-            return (null, $"the picture ({width}x{height} at {x},{y}) does not lie inside its canvas of {pw}x{ph}");
-        return (canvas, null);
+            return new PngHeader(width, height, null, $"the picture ({width}x{height} at {x},{y}) does not lie inside its canvas of {pw}x{ph}", mask, maskFault);
+        return new PngHeader(width, height, canvas, null, mask, maskFault);
+    }
+
+    private static (PictureMask?, string?) ReadMask(FileStream fs, uint length, int width, int height)
+    {
+        int most = 1 + PictureMask.BitBytes(width, height, 1);
+        if (length > most) return (null, $"its {PictureMask.ChunkType} chunk is {length} bytes long, more than a mask of a {width}x{height} picture can be");
+        var data = new byte[length];
+        if (fs.ReadAtLeast(data, data.Length, throwOnEndOfStream: false) < data.Length)
+            return (null, $"its {PictureMask.ChunkType} chunk ends before its {length} bytes");
+        return PictureMask.Read(data, width, height);
     }
 }

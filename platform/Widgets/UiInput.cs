@@ -158,7 +158,7 @@ public sealed class UiInput
                 float k = cam.PixelsPerUnit;
                 r = new RectF(c.X - MathF.Abs(sz.X * s.X) * k / 2, c.Y - MathF.Abs(sz.Y * s.Y) * k / 2, MathF.Abs(sz.X * s.X) * k, MathF.Abs(sz.Y * s.Y) * k);
             }
-            if (r.Contains(screen)) top = o;
+            if (ShapeCovers(o, ctx, screen) ?? r.Contains(screen)) top = o;
         }
         if (top == null) return null;
         for (var o = top; o != null && o != scene.Root; o = o.Parent)
@@ -169,6 +169,18 @@ public sealed class UiInput
             if (b is { Enabled: true }) return new Hit(o, b, null);
         }
         return new Hit(top, null, null);
+    }
+
+    // Whether the point lies on the drawn pixels of the shape that narrows the object's hit area;
+    // null where there is none, or its picture does not say which pixels are drawn.
+    private static bool? ShapeCovers(SceneObject o, DrawContext ctx, Vector2 screen)
+    {
+        if (o.GetComponent<BoxHitArea>() is not { Enabled: true }) return null;
+        foreach (var holder in o.Children.Prepend(o))
+            if (holder.ActiveInHierarchy && holder.GetComponent<Image>() is { HitShape: true } shape
+                && shape.Covers(ctx.ScreenRect(holder), screen) is bool on)
+                return on;
+        return null;
     }
 
     private IEnumerable<Button> AllButtons() =>

@@ -18,11 +18,14 @@ public static class PictureFile
         data.SaveTo(file);
     }
 
-    /// <summary>Saves a picture trimmed out of a larger one, recording that canvas's size and where the picture lay in it.</summary>
-    public static void Save(SKImage image, string path, SKSizeI canvas, SKPointI at)
+    /// <summary>
+    /// Saves a picture trimmed out of a larger one, recording that canvas's size and where the
+    /// picture lay in it, and, with <paramref name="masked"/>, which of its pixels are drawn.
+    /// </summary>
+    public static void Save(SKImage image, string path, SKSizeI canvas, SKPointI at, bool masked = false)
     {
         using var data = Encode(image, path);
-        var bytes = PngCanvas.Add(data.AsSpan(), canvas, at);
+        var bytes = PngCanvas.Add(data.AsSpan(), canvas, at, masked ? PngMask.Of(image) : default);
         using var file = CreateFile(path);
         file.Write(bytes);
     }

@@ -8,14 +8,15 @@ namespace Karvelon.ArtTool.Painting;
 /// Records in a PNG file where a trimmed picture lay in the picture it was trimmed from: a "vpAg"
 /// chunk with the size of that canvas and an "oFFs" chunk with the trimmed picture's top-left corner
 /// in it, in pixels, right after the header (the chunks ImageMagick's -trim leaves, which the game
-/// reads). Other readers pass over them.
+/// reads), and, where given, which of its pixels are drawn in a "maSK" chunk (<see cref="PngMask"/>).
+/// Other readers pass over them.
 /// </summary>
 public static class PngCanvas
 {
     private const int HeaderEnd = 8 + 8 + 13 + 4; // signature, then the header chunk's length, type, data and check sum
 
-    /// <summary>The PNG <paramref name="png"/> with the canvas chunks added.</summary>
-    public static byte[] Add(ReadOnlySpan<byte> png, SKSizeI canvas, SKPointI at)
+    /// <summary>The PNG <paramref name="png"/> with the canvas chunks, and the mask when one is given, added.</summary>
+    public static byte[] Add(ReadOnlySpan<byte> png, SKSizeI canvas, SKPointI at, ReadOnlySpan<byte> mask = default)
     {
         if (png.Length < HeaderEnd || !png[12..16].SequenceEqual("IHDR"u8))
             throw new InvalidDataException("not a PNG that starts with its header");
@@ -25,10 +26,11 @@ public static class PngCanvas
         var offset = new byte[9];
         BinaryPrimitives.WriteInt32BigEndian(offset, at.X);
         BinaryPrimitives.WriteInt32BigEndian(offset.AsSpan(4), at.Y);
-        using var result = new MemoryStream(png.Length + 2 * 21);
+        using var result = new MemoryStream(png.Length + 3 * 12 + 2 * 9 + mask.Length);
         result.Write(png[..HeaderEnd]);
         WriteChunk(result, "vpAg"u8, page);
         WriteChunk(result, "oFFs"u8, offset);
+        if (!mask.IsEmpty) WriteChunk(result, "maSK"u8, mask);
         result.Write(png[HeaderEnd..]);
         return result.ToArray();
     }

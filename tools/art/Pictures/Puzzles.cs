@@ -101,7 +101,8 @@ public static class Puzzles
             using var piece = cut.Cut(whole, i);
             var keep = PuzzleCut.TrimRect(piece);
             using var trimmed = piece.Subset(keep) ?? throw new InvalidOperationException($"piece {x}/{i} could not be trimmed");
-            studio.Save($"{x}/{i}.png", trimmed, new SKSizeI(piece.Width, piece.Height), new SKPointI(keep.Left, keep.Top));
+            // and which of its pixels are drawn, so a press takes the piece only where it shows
+            studio.Save($"{x}/{i}.png", trimmed, new SKSizeI(piece.Width, piece.Height), new SKPointI(keep.Left, keep.Top), masked: true);
         }
         using var board = cut.Board(whole, FrameColour);
         studio.Save($"{x}/board.png", board);

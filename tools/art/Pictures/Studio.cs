@@ -48,10 +48,10 @@ public sealed class Studio
         Written.Add(relative);
     }
 
-    /// <summary>Saves an image trimmed out of a larger one, with that canvas's size and where the image lay in it.</summary>
-    public void Save(string relative, SKImage image, SKSizeI canvas, SKPointI at)
+    /// <summary>Saves an image trimmed out of a larger one, with that canvas's size and where the image lay in it (and, masked, which of its pixels are drawn).</summary>
+    public void Save(string relative, SKImage image, SKSizeI canvas, SKPointI at, bool masked = false)
     {
-        PictureFile.Save(image, Path.Combine(OutDir, relative), canvas, at);
+        PictureFile.Save(image, Path.Combine(OutDir, relative), canvas, at, masked);
         Written.Add(relative);
     }
 }
