@@ -9,8 +9,9 @@ namespace Karvelon.Tests.Window;
 /// <summary>
 /// Every text the screens show, measured with the real font: none may spill out of its box (over
 /// a close mark, a frame or the next button) even at the smallest size it may shrink to. Each
-/// screen as it opens, each question of both quizzes, each sentence of the word game with its
-/// words spelled, and the end panel of every game, in both languages.
+/// screen as it opens, each question of both quizzes, each picture of the gallery with its caption,
+/// each sentence of the word game with its words spelled, and the end panel of every game, in both
+/// languages.
 /// </summary>
 [Collection("window")]
 public sealed class TextFitWindowTests(WindowFixture window)
@@ -68,6 +69,7 @@ public sealed class TextFitWindowTests(WindowFixture window)
                 Look($"{lang} {screen}");
             }
             Quizzes(lang);
+            Gallery(lang);
             WordGame(lang);
             CardGames(lang);
             Jigsaw(lang);
@@ -97,6 +99,24 @@ public sealed class TextFitWindowTests(WindowFixture window)
             }
             window.Click(panel + "/Finish");
             Look($"{lang} {screen} end");
+        }
+    }
+
+    // every picture of the gallery opened, with its caption and credit
+    private void Gallery(string lang)
+    {
+        window.Invoke(() => window.Game.Layout.Open("menu"));
+        window.Click("Open gallery");
+        window.Frames(2);
+        var names = new List<string>();
+        window.Invoke(() => names.AddRange(window.Host.Scene.Find("GalleryPanel/Gallery")!.Children.Where(c => c.ActiveSelf).Select(c => c.Name)));
+        Assert.NotEmpty(names);
+        foreach (string name in names)
+        {
+            window.Click("GalleryPanel/Gallery/" + name);
+            window.Frames(2);
+            Look($"{lang} gallery picture {name}");
+            window.Click("GalleryDetailsPanel/GaleryImagePanel/Close");
         }
     }
 
