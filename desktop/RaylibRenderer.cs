@@ -131,6 +131,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         Cleared();
+        if (Outside(r, 0)) return;
         if (color.A >= 1 && cornerRadius <= 0 && ClearBox(r) is { } box)
         {
             // An opaque square fill is a clear of its box: the software renderer fills a quad as
@@ -185,6 +186,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Whether a drawing within the rectangle (and <paramref name="reach"/> around it) lies wholly
+    /// outside the part of the window being drawn: a frame drawn in part skips what is not in the
+    /// part, rather than having each drawing clipped away pixel by pixel.
+    /// </summary>
+    private bool Outside(RectF r, float reach)
+    {
+        var b = WindowBox(new RectF(r.X - reach, r.Y - reach, r.W + 2 * reach, r.H + 2 * reach));
+        return b.X >= current.X + current.W || b.Y >= current.Y + current.H || b.X + b.W <= current.X || b.Y + b.H <= current.Y;
+    }
+
     // The window pixels a rectangle touches, a pixel wider all round.
     private (int X, int Y, int W, int H) WindowBox(RectF r)
     {
@@ -204,6 +216,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (r.W <= 0 || r.H <= 0) return;
         Cleared();
+        if (Outside(r, thickness)) return;
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
         Shapes();
         if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(rect, thickness, C(color));
@@ -260,7 +273,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         Cleared();
-        if (tex.Id == 0) return;
+        // the texture counts as drawn even where none of it is in this part of the window
+        if (tex.Id == 0 || Outside(dest, 0)) return;
         bool opaque = tint.A >= 1 && textures.IsOpaque(picture.SourceFile) && dest.W * dest.H * Scale * Scale >= LargeDrawing;
         bool exact = tex.Mipmaps <= 1 && PixelForPixel(src, dest);
         if (!opaque && !exact)
