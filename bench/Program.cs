@@ -46,13 +46,16 @@ Result Measure(string label, int threads, params string[] mode)
 {
     var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     foreach (var a in mode) psi.ArgumentList.Add(a);
-    psi.Environment["KARVELON_DATA_DIR"] = Directory.CreateTempSubdirectory("karvelon-bench").FullName;
+    // each run starts with a data folder of its own (no best times, no log), removed when it ends
+    string data = Directory.CreateTempSubdirectory("karvelon-bench").FullName;
+    psi.Environment["KARVELON_DATA_DIR"] = data;
     if (threads > 0) psi.Environment["LP_NUM_THREADS"] = threads.ToString(CultureInfo.InvariantCulture);
     string before = Load();
     using var p = Process.Start(psi)!;
     var err = p.StandardError.ReadToEndAsync();
     string output = p.StandardOutput.ReadToEnd();
     p.WaitForExit();
+    try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     loads.Add($"{label,-26} {before}");
     Console.Error.Write(".");
     var line = output.Split('\n').LastOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal))
