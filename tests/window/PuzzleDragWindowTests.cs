@@ -16,11 +16,7 @@ public sealed class PuzzleDragWindowTests(WindowFixture window)
     public void APieceLetGoNearItsSlotSnapsInAWideWindow()
     {
         if (!window.Require()) return;
-        if (!XInput.Available)
-        {
-            if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 }) Assert.Fail("CI is set but xdotool is missing");
-            return;
-        }
+        if (!WindowFixture.RequireRealInput()) return;
         var (w0, h0) = window.Host.WindowSize;
         try
         {

@@ -16,11 +16,7 @@ public sealed class PuzzleKeysWindowTests(WindowFixture window)
     public void APieceTakenMovedAndLetGoWithTheKeysSnaps()
     {
         if (!window.Require()) return;
-        if (!XInput.Available)
-        {
-            if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 }) Assert.Fail("CI is set but xdotool is missing");
-            return;
-        }
+        if (!WindowFixture.RequireRealInput()) return;
         try
         {
             window.Invoke(() => window.Game.Layout.Open("puzzle"));

@@ -17,11 +17,7 @@ public sealed class RealInputWindowTests(WindowFixture window)
     public void QuickClicksAndAQuickKeyTapAreNotLost()
     {
         if (!window.Require()) return;
-        if (!XInput.Available)
-        {
-            if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 }) Assert.Fail("CI is set but xdotool is missing");
-            return;
-        }
+        if (!WindowFixture.RequireRealInput()) return;
         window.Invoke(() => window.Game.Layout.Open("menu"));
         window.Frames(5);
         string x = XInput.Window();

@@ -59,6 +59,17 @@ public sealed class WindowFixture : IDisposable
         foreach (var a in work.GetConsumingEnumerable()) a();
     }
 
+    /// <summary>
+    /// Whether a test that sends real input through the X server can run: without xdotool it is
+    /// passed over, except in CI, where it fails.
+    /// </summary>
+    public static bool RequireRealInput()
+    {
+        if (XInput.Available) return true;
+        if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 }) Assert.Fail("CI is set but xdotool is missing");
+        return false;
+    }
+
     /// <summary>Runs the action on the window's thread and waits for it.</summary>
     public void Invoke(Action action)
     {
