@@ -57,10 +57,7 @@ public sealed class PartialRedrawWindowTests(WindowFixture window)
 
             window.Invoke(() => window.Host.Resize(1280, 720));
             window.Frames(10);
-            window.Invoke(() => window.Game.Layout.Open("puzzle"));
-            window.Frames(5);
-            window.Click("PuzzlePanel/Choices/Choice3");
-            window.Frames(10);
+            window.OpenPuzzle(3, settleFrames: 10);
             partial = Run(() =>
             {
                 var piece = window.Host.Scene.Find("sort")!.Children[^1];

@@ -20,10 +20,7 @@ public sealed class PieceTabWindowTests(WindowFixture window)
         if (!WindowFixture.RequireRealInput()) return;
         try
         {
-            window.Invoke(() => window.Game.Layout.Open("puzzle"));
-            window.Frames(5);
-            window.Click("PuzzlePanel/Choices/Choice1");
-            window.Frames(5);
+            window.OpenPuzzle(1);
             string x = XInput.Window();
             SceneObject piece = null!;
             Vector2? tab = null;

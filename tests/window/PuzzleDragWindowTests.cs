@@ -22,10 +22,7 @@ public sealed class PuzzleDragWindowTests(WindowFixture window)
         {
             window.Invoke(() => window.Host.Resize(1280, 720));
             window.Frames(10);
-            window.Invoke(() => window.Game.Layout.Open("puzzle"));
-            window.Frames(5);
-            window.Click("PuzzlePanel/Choices/Choice2");
-            window.Frames(5);
+            window.OpenPuzzle(2);
             string x = XInput.Window();
             var puzzle = window.Game.Layout.Activities.OfType<PuzzleActivity>().Single();
             float side = 0;

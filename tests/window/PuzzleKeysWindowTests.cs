@@ -19,10 +19,7 @@ public sealed class PuzzleKeysWindowTests(WindowFixture window)
         if (!WindowFixture.RequireRealInput()) return;
         try
         {
-            window.Invoke(() => window.Game.Layout.Open("puzzle"));
-            window.Frames(5);
-            window.Click("PuzzlePanel/Choices/Choice1");
-            window.Frames(5);
+            window.OpenPuzzle(1);
             var puzzle = window.Game.Layout.Activities.OfType<PuzzleActivity>().Single();
             var ui = window.Host.Scene.Ui;
             string x = XInput.Window();
@@ -62,9 +59,7 @@ public sealed class PuzzleKeysWindowTests(WindowFixture window)
             window.Invoke(() => window.Game.Layout.Open("menu"));
             window.Frames(5);
             window.Click("Menu/BottomBar/EnglishButton");
-            window.Invoke(() => window.Game.Layout.Open("puzzle"));
-            window.Frames(5);
-            window.Click("PuzzlePanel/Choices/Choice0");
+            window.OpenPuzzle(0, settleFrames: 0);
             Tap(x, rest, "Tab", () => ui.FocusVisible);
             window.Shot("puzzle-keys-en", KeysLine);
             KeysLineFits();

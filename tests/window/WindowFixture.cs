@@ -70,6 +70,15 @@ public sealed class WindowFixture : IDisposable
         return false;
     }
 
+    /// <summary>Opens the jigsaw, chooses picture <paramref name="choice"/> and lets its pieces settle.</summary>
+    public void OpenPuzzle(int choice, int settleFrames = 5)
+    {
+        Invoke(() => Game.Layout.Open("puzzle"));
+        Frames(5);
+        Click($"PuzzlePanel/Choices/Choice{choice}");
+        if (settleFrames > 0) Frames(settleFrames);
+    }
+
     /// <summary>Runs the action on the window's thread and waits for it.</summary>
     public void Invoke(Action action)
     {
