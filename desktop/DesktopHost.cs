@@ -337,6 +337,8 @@ public sealed class DesktopHost : IDisposable
             throw new ScreenshotException($"the screenshot could not be written to '{file}': {ex.Message}", ex);
         }
         Record();
+        // drawn whole from scratch, the backdrop too
+        Renderer.ForgetBackdrop();
         bool ok = false;
         DrawFrame(Damage.All, () =>
         {
