@@ -386,6 +386,9 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     /// <summary>Textures held now (the pictures of the screens shown lately).</summary>
     public int TextureCount => textures.Count;
 
+    /// <summary>Pixels of textures made while the last frame was drawn rather than ahead of it.</summary>
+    public long UploadedWhileDrawing => textures.UploadedWhileDrawing;
+
     /// <summary>Whether the picture file has a whole texture now.</summary>
     public bool HasTexture(string file) => textures.Has(file);
 
