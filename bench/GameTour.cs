@@ -175,12 +175,16 @@ public sealed class GameTour
         {
             double ms = stretch.Frame(() => host.RunFrame());
             if (host.LastPointerEvents == 0) continue;
-            result.Presses.Add(new PressFrame(screen, control, kind, ms));
-            result.Presses.Add(new PressFrame(screen, control, kind + ", next frame", stretch.Frame(() => host.RunFrame())));
+            result.Presses.Add(new PressFrame(screen, control, kind, ms, Parts()));
+            double next = stretch.Frame(() => host.RunFrame());
+            result.Presses.Add(new PressFrame(screen, control, kind + ", next frame", next, Parts()));
             return;
         }
         throw new InvalidOperationException($"the {kind} of {screen}/{control} never reached the game");
     }
+
+    private FrameParts Parts() => new(host.LastStepMs, host.LastRecordMs, host.LastDrawMs, host.LastPresentMs,
+        host.LastFrameJitMs, host.LastFrameJitMethods, host.LastCollections, host.Scene.LastStep.ToString(), host.Renderer.UploadedWhileDrawing);
 
     private void Presses(string screen, int count)
     {

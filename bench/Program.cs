@@ -147,6 +147,9 @@ Console.WriteLine($"press frames through the X server ({presses.Count}; each pre
 foreach (var g in presses.GroupBy(p => p.Screen))
     Console.WriteLine($"  {g.Key,-18} " + string.Join(" ", g.Select(p => R(p.Ms / floor))) + $"  worst {g.MaxBy(p => p.Ms)!.Control} {g.MaxBy(p => p.Ms)!.Kind}");
 Console.WriteLine($"  {"worst",-18} {R(worstPress / floor)}  {Mark(worstPress <= 3 * floor)}");
+Console.WriteLine("press frames over 3x, and where their time went (ms):");
+foreach (var p in presses.Where(p => p.Ms > 3 * floor))
+    Console.WriteLine($"  {p.Screen}/{p.Control} {p.Kind}: {R(p.Ms / floor)} {F(p.Ms)} ms; {p.Parts}");
 Console.WriteLine();
 string Idle(string name, Result r) =>
     $"{name,-22} {F(r.IdleCpuSeconds),7} CPU s in {F(r.IdleSeconds)} s ({r.IdleFramesDrawn} of {r.IdleFrames} frames drawn) {R(r.IdleCpuSeconds / emptyIdleCpu),7}";

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Scenes;
@@ -169,8 +170,25 @@ public sealed class DesktopHost : IDisposable
     public bool DrawEveryFrame { get; set; }
     /// <summary>Where the last frame's time went: the layout's step, building the drawing, and handing it to the screen.</summary>
     public double LastStepMs { get; private set; }
+    /// <summary>Recording the frame's drawing (text is laid out here, the first time it is drawn).</summary>
+    public double LastRecordMs { get; private set; }
     public double LastDrawMs { get; private set; }
     public double LastPresentMs { get; private set; }
+    /// <summary>Methods this thread compiled during the last step, and the time it took (code that was not compiled ahead).</summary>
+    public int LastStepJitMethods { get; private set; }
+    public double LastStepJitMs { get; private set; }
+    /// <summary>The same over the whole last frame.</summary>
+    public int LastFrameJitMethods { get; private set; }
+    public double LastFrameJitMs { get; private set; }
+    /// <summary>Garbage collections during the last frame.</summary>
+    public int LastCollections { get; private set; }
+
+    /// <summary>A frame that handles a press and takes longer than this is written to the debug log with where its time went.</summary>
+    public const double SlowPressMs = 8;
+
+    /// <summary>Where the last frame's time went, in one line.</summary>
+    public string SlowPressNote(double frameMs) => FormattableString.Invariant(
+        $"slow press frame: {frameMs:0.0} ms; step {LastStepMs:0.00} ({Scene.LastStep}; compiling {LastStepJitMs:0.00} ms, {LastStepJitMethods} methods), record {LastRecordMs:0.00}, draw {LastDrawMs:0.00} (uploading {Renderer.UploadedWhileDrawing} pixels), present {LastPresentMs:0.00}; frame compiled {LastFrameJitMethods} methods in {LastFrameJitMs:0.00} ms, {LastCollections} collections");
 
     /// <summary>Called after each frame is shown, with the time the frame took.</summary>
     public Action<long, double>? AfterFrame { get; set; }
@@ -205,9 +223,14 @@ public sealed class DesktopHost : IDisposable
         input.PointerEvents.Clear();
         pointerEvents.TakeFrame(input);
         LastPointerEvents = input.PointerEvents.Count;
+        long jitMethods = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = JitInfo.GetCompilationTime(currentThread: true);
+        int collections = GC.CollectionCount(0);
         double t0 = watch.Elapsed.TotalMilliseconds;
         Scene.Step(input, Services.Clock.Now);
         LastStepMs = watch.Elapsed.TotalMilliseconds - t0;
+        LastStepJitMethods = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
+        LastStepJitMs = (JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
         Frames++;
         if (Display.KeepAwake && !keepAwakeApplied)
         {
@@ -215,7 +238,9 @@ public sealed class DesktopHost : IDisposable
             KeepAwake.Apply(log, OperatingSystem.IsLinux() ? WindowHandle() : 0);
         }
         audio.Update();
+        double t2 = watch.Elapsed.TotalMilliseconds;
         Record();
+        LastRecordMs = watch.Elapsed.TotalMilliseconds - t2;
         var damage = Damaged();
         LastFrameDrawn = !damage.IsNone;
         if (LastFrameDrawn) DrawFrame(damage);
@@ -232,7 +257,12 @@ public sealed class DesktopHost : IDisposable
             Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 4L << 20);
             Renderer.ReleaseUnused(seconds: 1, aheadSeconds: 10);
         }
-        AfterFrame?.Invoke(Frames, watch.Elapsed.TotalMilliseconds - frameStart);
+        LastFrameJitMethods = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
+        LastFrameJitMs = (JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
+        LastCollections = GC.CollectionCount(0) - collections;
+        double frameMs = watch.Elapsed.TotalMilliseconds - frameStart;
+        if ((LastPointerEvents > 0 || input.KeysPressed.Count > 0 || input.Typed.Count > 0) && frameMs > SlowPressMs) log.Debug(SlowPressNote(frameMs));
+        AfterFrame?.Invoke(Frames, frameMs);
         WaitForNextFrame(frameStart);
         return true;
     }
@@ -338,6 +368,8 @@ public sealed class DesktopHost : IDisposable
             throw new ScreenshotException($"the screenshot could not be written to '{file}': {ex.Message}", ex);
         }
         Record();
+        // drawn whole from scratch, the backdrop too
+        Renderer.ForgetBackdrop();
         bool ok = false;
         DrawFrame(Damage.All, () =>
         {

@@ -43,7 +43,14 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>Marks the start of a drawn frame: textures drawn from now on count as in use.</summary>
-    public void BeginFrame() => frame++;
+    public void BeginFrame()
+    {
+        frame++;
+        UploadedWhileDrawing = 0;
+    }
+
+    /// <summary>Pixels uploaded while the last frame was drawn (textures not made ahead of their first drawing).</summary>
+    public long UploadedWhileDrawing { get; private set; }
 
     /// <summary>True when every pixel of the picture's texture is opaque.</summary>
     public bool IsOpaque(string file) => opaque.Contains(file);
@@ -141,13 +148,14 @@ public sealed class TextureCache : IDisposable
     public Texture2D Get(Picture picture, float drawnWidth, float drawnHeight)
     {
         string file = picture.SourceFile;
-        if (textures.TryGetValue(file, out var entry) && !entry.Whole) UploadRows(file, entry, int.MaxValue);
+        if (textures.TryGetValue(file, out var entry) && !entry.Whole) UploadedWhileDrawing += UploadRows(file, entry, int.MaxValue);
         if (!textures.TryGetValue(file, out entry))
         {
             // a large picture still being shrunk is left out of this frame rather than waited for
             if (!decoder.IsReady(file)) return default;
             entry = new Entry(Upload(file, (drawnWidth, drawnHeight)), ahead: false);
             textures[file] = entry;
+            UploadedWhileDrawing += (long)entry.Texture.Width * entry.Texture.Height;
         }
         if (entry.Ahead)
         {
@@ -157,6 +165,14 @@ public sealed class TextureCache : IDisposable
         entry.LastFrame = frame;
         entry.LastSeconds = Raylib.GetTime();
         return entry.Texture;
+    }
+
+    /// <summary>Counts the picture's texture as drawn in this frame (a kept picture of it was shown).</summary>
+    public void Touch(string file)
+    {
+        if (!textures.TryGetValue(file, out var entry)) return;
+        entry.LastFrame = frame;
+        entry.LastSeconds = Raylib.GetTime();
     }
 
     private Texture2D Upload(string file, (float W, float H)? drawn)

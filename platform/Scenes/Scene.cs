@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Rendering;
@@ -156,6 +157,9 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Where the last frame's step spent its time.</summary>
+    public StepTimes LastStep { get; private set; }
+
     /// <summary>Runs one frame with the given input at the given time.</summary>
     public void Step(InputState input, double now)
     {
@@ -163,17 +167,25 @@ public sealed class Scene
         Time = now;
         Input = input;
 
+        long t0 = Stopwatch.GetTimestamp();
         ArrangeIfChanged();
+        double arrange = Ms(t0, out long t1);
 
+        string slowest = "";
+        double slowestMs = 0;
         foreach (var obj in ShownObjects)
         {
             if (!obj.ActiveInHierarchy) continue; // hidden or destroyed by an earlier step this frame
             foreach (var c in obj.Components.ToArray())
             {
                 if (obj.IsDestroyed || !obj.ActiveInHierarchy) break;
+                long c0 = Stopwatch.GetTimestamp();
                 Guard(c, "frame step", c.StepFrame);
+                double ms = Stopwatch.GetElapsedTime(c0).TotalMilliseconds;
+                if (ms > slowestMs) (slowest, slowestMs) = (c.GetType().Name, ms);
             }
         }
+        double steps = Ms(t1, out long t2);
 
         foreach (var r in Routines.ToArray())
         {
@@ -182,17 +194,29 @@ public sealed class Scene
             if (!pending || r.IsDone) Routines.Remove(r);
         }
         Routines.RemoveAll(r => r.IsDone);
+        double routines = Ms(t2, out long t3);
 
         // Input goes last, after the screens have stepped and their routines have run: what a press
         // changes is not undone by this frame's updates, and it is drawn in this same frame, with
         // no frame of delay.
         ArrangeIfChanged();
+        arrange += Ms(t3, out long t4);
         Ui.Deliver(input);
+        double delivered = Ms(t4, out long t5);
 
         foreach (var obj in pendingDestroy.ToArray()) obj.Destroy();
         pendingDestroy.Clear();
+        double destroy = Ms(t5, out long t6);
 
         ArrangeIfChanged();
+        arrange += Ms(t6, out _);
+        LastStep = new StepTimes(arrange, steps, routines, delivered, destroy, slowest, slowestMs);
+    }
+
+    private static double Ms(long since, out long now)
+    {
+        now = Stopwatch.GetTimestamp();
+        return Stopwatch.GetElapsedTime(since, now).TotalMilliseconds;
     }
 
     /// <summary>Draws the shown layout through the main camera and any other active cameras.</summary>
