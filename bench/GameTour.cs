@@ -37,11 +37,15 @@ public sealed class GameTour
         }, GameOptions.Parse([], _ => null));
     }
 
+    /// <summary>The name's ending for a stretch drawn without the kept backdrop.</summary>
+    public const string Redrawn = ", redrawn";
+
     private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>
     /// The puzzle alone, with its packaged shaped pieces or ("tiles") with the same picture cut into
-    /// plain square tiles: a picture chosen, then drawn still and while a piece is dragged.
+    /// plain square tiles: a picture chosen, then drawn still and while a piece is dragged, with the
+    /// still backdrop kept as the game keeps it, and (", redrawn") drawn drawing by drawing every frame.
     /// </summary>
     public static int Pieces(string kind)
     {
@@ -60,7 +64,12 @@ public sealed class GameTour
             tour.Settle();
             tour.result.Notes = $"piece picture {tour.host.Scene.Find("sort")!.Children[0].Child("Picture")!.GetComponent<Karvelon.Platform.Widgets.Image>()!.Sprite!.Picture}";
             tour.Static("puzzle");
+            tour.host.Renderer.CacheBackdrop = false;
+            tour.Static("puzzle", Redrawn);
+            tour.host.Renderer.CacheBackdrop = true;
             tour.Moving("puzzle");
+            tour.host.Renderer.CacheBackdrop = false;
+            tour.Moving("puzzle", Redrawn);
         }
         if (content != null) Directory.Delete(content, recursive: true);
         tour.result.Print();
@@ -140,8 +149,9 @@ public sealed class GameTour
         for (int i = 0; i < n; i++) host.RunFrame();
     }
 
-    private void Static(string name)
+    private void Static(string screen, string suffix = "")
     {
+        string name = screen + suffix;
         Frames(30);
         stretch.Start();
         double step = 0, draw = 0, present = 0;
@@ -199,7 +209,7 @@ public sealed class GameTour
     }
 
     /// <summary>The screens where something moves: a piece dragged, cards turning, a comic page zoomed.</summary>
-    private void Moving(string screen)
+    private void Moving(string screen, string suffix = "")
     {
         switch (screen)
         {
@@ -210,7 +220,7 @@ public sealed class GameTour
                     Press(screen, choice);
                     Settle();
                 }
-                Drive("puzzle: piece drag", 240, i =>
+                Drive("puzzle: piece drag" + suffix, 240, i =>
                 {
                     var pieces = host.Scene.Find("sort")?.Children;
                     if (pieces == null || pieces.Count == 0) return null;

@@ -83,14 +83,16 @@ List<(string Kind, Result Result)> Alternated(int threads) => new[] { "tiles", "
 
 void PrintPieces(PieceRuns runs, double floorCpu)
 {
-    Console.WriteLine("the puzzle with shaped pieces (transparent margins over the board) against square tiles, medians of two runs each; CPU also as a ratio to the empty window's; goal shaped/tiles <= 1:");
+    Console.WriteLine("the puzzle with shaped pieces (transparent margins over the board) against square tiles, medians of two runs each; CPU also as a ratio to the empty window's; goal shaped/tiles <= 1 as the game draws (the board and the loose pieces kept as one picture), and the same drawn drawing by drawing every frame:");
     foreach (var (threads, pieceRuns, floor) in new[] { ("all", runs.All, floorCpu), ("1", runs.One, runs.OneFloorCpu) })
         foreach (var screen in new[] { "puzzle", "puzzle: piece drag" })
-        {
-            double Of(string kind, Func<ScreenStats, double> v) => Median(pieceRuns.Where(r => r.Kind == kind).Select(r => v(r.Result.Screens[screen])).ToArray());
-            double tp = Of("tiles", s => s.P50), sp = Of("shaped", s => s.P50), tc = Of("tiles", s => s.CpuPerFrame), sc = Of("shaped", s => s.CpuPerFrame);
-            Console.WriteLine($"  {screen,-20} {threads,3} thr  p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms ({R(tc / floor)}), shaped {F(sc)} ms ({R(sc / floor)}), {R(sc / tc)}  {Mark(sp <= tp && sc <= tc)}");
-        }
+            foreach (var suffix in new[] { "", GameTour.Redrawn })
+            {
+                double Of(string kind, Func<ScreenStats, double> v) => Median(pieceRuns.Where(r => r.Kind == kind).Select(r => v(r.Result.Screens[screen + suffix])).ToArray());
+                double tp = Of("tiles", s => s.P50), sp = Of("shaped", s => s.P50), tc = Of("tiles", s => s.CpuPerFrame), sc = Of("shaped", s => s.CpuPerFrame);
+                string verdict = suffix == "" ? Mark(sp <= tp && sc <= tc) : "";
+                Console.WriteLine($"  {screen + suffix,-29} {threads,3} thr  p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms ({R(tc / floor)}), shaped {F(sc)} ms ({R(sc / floor)}), {R(sc / tc)}  {verdict}");
+            }
 }
 
 void PrintLoads()
