@@ -37,17 +37,15 @@ public sealed class GameTour
         }, GameOptions.Parse([], _ => null));
     }
 
-    /// <summary>The name's ending for a stretch drawn without the kept backdrop.</summary>
-    public const string Redrawn = ", redrawn";
-
     private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>
     /// The puzzle alone, with its packaged shaped pieces or ("tiles") with the same picture cut into
     /// plain square tiles: a picture chosen, then drawn still and while a piece is dragged, with the
-    /// still backdrop kept as the game keeps it, and (", redrawn") drawn drawing by drawing every frame.
+    /// still backdrop kept as the game keeps it or (<paramref name="redrawn"/>) drawn drawing by
+    /// drawing every frame.
     /// </summary>
-    public static int Pieces(string kind)
+    public static int Pieces(string kind, bool redrawn)
     {
         const int picture = 1;
         string? content = kind == "tiles" ? PuzzleTiles.Make(Assets, picture) : null;
@@ -63,13 +61,9 @@ public sealed class GameTour
             puzzle.Choose(picture);
             tour.Settle();
             tour.result.Notes = $"piece picture {tour.host.Scene.Find("sort")!.Children[0].Child("Picture")!.GetComponent<Karvelon.Platform.Widgets.Image>()!.Sprite!.Picture}";
+            tour.host.Renderer.CacheBackdrop = !redrawn;
             tour.Static("puzzle");
-            tour.host.Renderer.CacheBackdrop = false;
-            tour.Static("puzzle", Redrawn);
-            tour.host.Renderer.CacheBackdrop = true;
             tour.Moving("puzzle");
-            tour.host.Renderer.CacheBackdrop = false;
-            tour.Moving("puzzle", Redrawn);
         }
         if (content != null) Directory.Delete(content, recursive: true);
         tour.result.Print();
@@ -149,10 +143,10 @@ public sealed class GameTour
         for (int i = 0; i < n; i++) host.RunFrame();
     }
 
-    private void Static(string screen, string suffix = "")
+    private void Static(string name)
     {
-        string name = screen + suffix;
         Frames(30);
+        long captures = host.Renderer.BackdropCaptures;
         stretch.Start();
         double step = 0, draw = 0, present = 0;
         for (int i = 0; i < 300; i++)
@@ -161,7 +155,7 @@ public sealed class GameTour
             step += host.LastStepMs; draw += host.LastDrawMs; present += host.LastPresentMs;
         }
         result.Screens[name] = stretch.Stop();
-        Console.Error.WriteLine($"{name}: step {step / 300:0.00} ms, draw {draw / 300:0.00} ms, present {present / 300:0.00} ms a frame");
+        Console.Error.WriteLine($"{name}: step {step / 300:0.00} ms, draw {draw / 300:0.00} ms, present {present / 300:0.00} ms a frame; backdrop drawn {host.Renderer.BackdropCaptures - captures} times");
     }
 
     private Vector2 ScreenPoint(SceneObject obj) => host.Scene.MainCamera!.WorldToScreen(obj.WorldPosition);
@@ -209,7 +203,7 @@ public sealed class GameTour
     }
 
     /// <summary>The screens where something moves: a piece dragged, cards turning, a comic page zoomed.</summary>
-    private void Moving(string screen, string suffix = "")
+    private void Moving(string screen)
     {
         switch (screen)
         {
@@ -220,7 +214,7 @@ public sealed class GameTour
                     Press(screen, choice);
                     Settle();
                 }
-                Drive("puzzle: piece drag" + suffix, 240, i =>
+                Drive("puzzle: piece drag", 240, i =>
                 {
                     var pieces = host.Scene.Find("sort")?.Children;
                     if (pieces == null || pieces.Count == 0) return null;
@@ -263,6 +257,7 @@ public sealed class GameTour
 
     private void Drive(string name, int frames, Func<int, Action<InputState>?> inputFor)
     {
+        long captures = host.Renderer.BackdropCaptures;
         stretch.Start();
         int partial = 0;
         for (int i = 0; i < frames; i++)
@@ -272,6 +267,6 @@ public sealed class GameTour
             if (host.LastFramePartial) partial++;
         }
         result.Screens[name] = stretch.Stop();
-        Console.Error.WriteLine($"{name}: {partial} of {frames} frames drawn only where they changed");
+        Console.Error.WriteLine($"{name}: {partial} of {frames} frames drawn only where they changed; backdrop drawn {host.Renderer.BackdropCaptures - captures} times");
     }
 }
