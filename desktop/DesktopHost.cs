@@ -61,6 +61,7 @@ public sealed class DesktopHost : IDisposable
         Task building = Task.CompletedTask;
         // the display and OpenGL are asked about beside the rest of the start (it takes a while with a software renderer)
         var probing = Task.Run(WindowProbe.WhyNot);
+        GlfwSymbols.ReadAhead();
         try
         {
             if (SafeFile.Refusal(fontFile, FileKind.Font) is string refused) throw new FileNotFoundException($"the font file '{fontFile}' {refused}", fontFile);
@@ -372,6 +373,8 @@ public sealed class DesktopHost : IDisposable
             throw new ScreenshotException($"the screenshot could not be written to '{file}': {ex.Message}", ex);
         }
         Record();
+        // drawn whole from scratch, the backdrop too
+        Renderer.ForgetBackdrop();
         bool ok = false;
         DrawFrame(Damage.All, () =>
         {

@@ -6,8 +6,12 @@ using RColor = Raylib_cs.Color;
 
 namespace Karvelon.Desktop;
 
-/// <summary>Draws the layout with raylib inside a 2D camera that scales the reference screen to the window.</summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+/// <summary>
+/// Draws the layout with raylib inside a 2D camera that scales the reference screen to the window.
+/// A frame's still backdrop is kept as a picture of the window (<see cref="IBackdropCache"/>) and
+/// copied while it stays the same.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
 {
     private readonly Font font;
     private readonly TextureCache textures;
@@ -74,6 +78,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public Vector2 MeasureText(string text, float fontSize) => Raylib.MeasureTextEx(font, text, fontSize, 0);
 
     private PColor? pendingClear;
+    private PColor background;
+    private bool letterboxed;
 
     /// <summary>The reference screen's size, for recognising a fill that covers all of it.</summary>
     public Vector2 ScreenSize { get; set; }
@@ -92,6 +98,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         clips.Clear();
         textures.BeginFrame();
+        this.background = background;
+        this.letterboxed = letterboxed;
         pendingClear = background;
         if (letterboxed && wholeWindow)
         {
@@ -273,6 +281,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         Cleared();
+        // a picture still being decoded is left out: a backdrop drawn without it is not kept
+        if (tex.Id == 0) missed = true;
         // the texture counts as drawn even where none of it is in this part of the window
         if (tex.Id == 0 || Outside(dest, 0)) return;
         bool opaque = tint.A >= 1 && textures.IsOpaque(picture.SourceFile) && dest.W * dest.H * Scale * Scale >= LargeDrawing;
@@ -350,13 +360,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     // raylib draws what it holds within the box before the new one is set
-    private static void Scissor((int X, int Y, int W, int H) r) => Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+    private void Scissor((int X, int Y, int W, int H) r)
+    {
+        if (capturing) backdrop.Scissor(r);
+        else Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+    }
 
     /// <summary>Makes textures of pictures just looked up ahead of their first drawing (see <see cref="TextureCache.UploadAhead"/>).</summary>
     public void UploadAhead(int pixelBudget, long maxAheadBytes) => textures.UploadAhead(pixelBudget, maxAheadBytes);
 
-    /// <summary>Releases the textures not drawn lately (see <see cref="TextureCache.ReleaseUnused"/>).</summary>
-    public void ReleaseUnused(double seconds, double aheadSeconds) => textures.ReleaseUnused(seconds, aheadSeconds);
+    /// <summary>
+    /// Releases the textures not drawn lately (see <see cref="TextureCache.ReleaseUnused"/>), and
+    /// the backdrop's picture when no frame has had one for as long.
+    /// </summary>
+    public void ReleaseUnused(double seconds, double aheadSeconds)
+    {
+        textures.ReleaseUnused(seconds, aheadSeconds);
+        if (backdrop.Made && Raylib.GetTime() - backdropUsed > seconds)
+        {
+            backdrop.Dispose();
+            held = null;
+        }
+    }
 
     /// <summary>Textures held now (the pictures of the screens shown lately).</summary>
     public int TextureCount => textures.Count;
@@ -376,8 +401,92 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pictures the layout has loaded that are not decoded yet.</summary>
     public int PendingPictures => decoder.Pending;
 
+    #region The still backdrop
+
+    private readonly BackdropPicture backdrop = new();
+    private Backdrop? held;
+    private (float Scale, Vector2 Offset, int Width, int Height) heldFor;
+    private double backdropUsed;
+    private bool missed;
+    private bool capturing;
+
+    /// <summary>Keeps a frame's still backdrop as a picture and copies it while it stays the same (off: every drawing is drawn every frame).</summary>
+    public bool CacheBackdrop { get; set; } = true;
+
+    /// <summary>How many times a backdrop was drawn into the picture (the rest of the frames with one copied it).</summary>
+    public long BackdropCaptures { get; private set; }
+
+    /// <summary>Whether the picture of a backdrop is held now.</summary>
+    public bool HasBackdropPicture => backdrop.Made;
+
+    bool IBackdropCache.CachesBackdrop => CacheBackdrop;
+
+    private (float, Vector2, int, int) WindowFit => (Scale, Offset, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    Backdrop? IBackdropCache.HeldBackdrop => held != null && heldFor == WindowFit && backdrop.Made ? held : null;
+
+    /// <summary>Forgets the backdrop held: the next frame that has one draws it afresh.</summary>
+    public void ForgetBackdrop() => held = null;
+
+    void IBackdropCache.DrawHeldBackdrop()
+    {
+        // its pictures are in use still: not released as unused, nor made again at the next change
+        foreach (var p in held!.Pictures) textures.Touch(p.SourceFile);
+        CopyBackdrop();
+    }
+
+    void IBackdropCache.CaptureBackdrop(Backdrop next, Action<IRenderer> draw)
+    {
+        held = null;
+        if (!backdrop.Ready(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            draw(this);
+            return;
+        }
+        BackdropCaptures++;
+        var part = area;
+        var screen = ((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(ScreenSize.X * Scale), (int)MathF.Ceiling(ScreenSize.Y * Scale));
+        // the whole screen, drawn as a whole frame is drawn from its clear; the projection is the
+        // window's, which the picture matches
+        backdrop.Begin();
+        capturing = true;
+        pendingClear = background;
+        clips.Clear();
+        area = screen;
+        SetClip(area);
+        // with bars, a whole frame clears first and an edge of the screen between two pixels is the fill's to draw
+        if (letterboxed) Cleared();
+        missed = false;
+        draw(this);
+        Cleared();
+        Textured();
+        backdrop.End();
+        capturing = false;
+        if (!missed)
+        {
+            held = next;
+            heldFor = WindowFit;
+        }
+        clips.Clear();
+        area = part;
+        SetClip(area);
+        CopyBackdrop();
+    }
+
+    // The backdrop's pixels in this part of the window: the copy takes the place of the clear.
+    private void CopyBackdrop()
+    {
+        pendingClear = null;
+        Textured();
+        backdrop.CopyToWindow(area);
+        backdropUsed = Raylib.GetTime();
+    }
+
+    #endregion
+
     public void Dispose()
     {
+        backdrop.Dispose();
         textures.Dispose();
         Raylib.UnloadShader(flat);
         Raylib.UnloadShader(copy);

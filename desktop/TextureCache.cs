@@ -168,6 +168,14 @@ public sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
+    /// <summary>Counts the picture's texture as drawn in this frame (a kept picture of it was shown).</summary>
+    public void Touch(string file)
+    {
+        if (!textures.TryGetValue(file, out var entry)) return;
+        entry.LastFrame = frame;
+        entry.LastSeconds = Raylib.GetTime();
+    }
+
     private Texture2D Upload(string file, (float W, float H)? drawn)
     {
         madeOnce.Add(file);

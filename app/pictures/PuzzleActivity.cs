@@ -107,6 +107,9 @@ public sealed class PuzzleActivity : Activity
             lowest.Y - PuzzelController.ScatterMinY * SortScale.Y - PlayCentre.Y, 0);
         sortObj.LocalScale = SortScale;
         sortObj.Add(new FocusGroup { Rank = FocusGroup.Lead, TabEach = true });
+        // The screen up to the loose pieces is a still backdrop, kept as one picture while no piece
+        // moves in it; what changes by itself is drawn over it.
+        Tray.Add(new StillBackdrop { Apart = Moving });
         EndPanel = BuildEndPanel(ctx);
 
         foreach (var o in new[] { ChoiceShade, choose.Owner, grid, StartPrompt }) o.SetSiblingIndex(int.MaxValue);
@@ -145,6 +148,19 @@ public sealed class PuzzleActivity : Activity
         Preview.SetActive(false);
         EndPanel.SetActive(false);
         ShowPuzzleControls(false);
+    }
+
+    // What changes over the still backdrop: the clock (nothing drawn after it in the backdrop reaches
+    // its box, so it shows as it did), the piece in hand with its shadow (on top of everything, as
+    // ever), and the flash of a piece just snapped (now over the loose pieces too).
+    private IEnumerable<SceneObject> Moving()
+    {
+        if (header.Child("Clock") is { } clock) yield return clock;
+        foreach (var piece in Holder.Children)
+            if (piece.GetComponent<PieceLook>() is { IsGlowing: true } && piece.Child("Glow") is { } flash) yield return flash;
+        if (Tray.Child("sort") is { } sort)
+            foreach (var piece in sort.Children)
+                if (piece.GetComponent<DragObject>() is { IsPressed: true, IsFixed: false }) yield return piece;
     }
 
     private SceneObject BuildChoices(Platform.Hosting.IResources res)

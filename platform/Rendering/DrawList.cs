@@ -9,18 +9,22 @@ namespace Karvelon.Platform.Rendering;
 /// </summary>
 public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
 {
-    private enum Op : byte { Fill, Stroke, Picture, Text, PushClip, PopClip }
+    internal enum Op : byte { Fill, Stroke, Picture, Text, PushClip, PopClip, EndBackdrop }
 
-    private readonly record struct Command(Op Op, RectF A, RectF B, Color Color, float F1, float F2, string? Text, Picture? Picture);
+    internal readonly record struct Command(Op Op, RectF A, RectF B, Color Color, float F1, float F2, string? Text, Picture? Picture);
 
     private readonly List<Command> commands = [];
 
     public int Count => commands.Count;
 
+    /// <summary>How many commands draw the still backdrop (those before its end), or -1 when the frame marks none.</summary>
+    public int BackdropLength { get; private set; } = -1;
+
     public void Clear()
     {
         commands.Clear();
         resolved = null;
+        BackdropLength = -1;
     }
 
     /// <summary>True when both lists would draw the same thing, command for command.</summary>
@@ -153,10 +157,27 @@ public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
         return new RectF(c.A.X, c.A.Y, size.X, MathF.Max(size.Y, c.F1));
     }
 
-    /// <summary>Draws the recorded commands, in order, with a real renderer.</summary>
+    /// <summary>
+    /// Draws the recorded commands, in order, with a real renderer. One that keeps the still
+    /// backdrop as a picture copies it when it holds this frame's, or else draws it into the picture
+    /// first; either way the commands after the backdrop are drawn over it.
+    /// </summary>
     public void ReplayTo(IRenderer target)
     {
-        foreach (var c in commands)
+        if (BackdropLength >= 0 && target is IBackdropCache { CachesBackdrop: true } cache)
+        {
+            if (cache.HeldBackdrop is { } held && held.Holds(commands, BackdropLength)) cache.DrawHeldBackdrop();
+            else cache.CaptureBackdrop(new Backdrop(commands, BackdropLength), r => Replay(r, 0, BackdropLength));
+            Replay(target, BackdropLength + 1, commands.Count);
+        }
+        else Replay(target, 0, commands.Count);
+    }
+
+    private void Replay(IRenderer target, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var c = commands[i];
             switch (c.Op)
             {
                 case Op.Fill: target.FillRect(c.A, c.Color, c.F1); break;
@@ -165,7 +186,9 @@ public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
                 case Op.Text: target.DrawText(c.Text!, new Vector2(c.A.X, c.A.Y), c.F1, c.Color); break;
                 case Op.PushClip: target.PushClip(c.A); break;
                 case Op.PopClip: target.PopClip(); break;
+                case Op.EndBackdrop: target.EndBackdrop(); break;
             }
+        }
     }
 
     public Vector2 MeasureText(string text, float fontSize) => measure(text, fontSize);
@@ -191,4 +214,12 @@ public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
     public void PushClip(RectF rect) => Add(new Command(Op.PushClip, rect, default, default, 0, 0, null, null));
 
     public void PopClip() => Add(new Command(Op.PopClip, default, default, default, 0, 0, null, null));
+
+    /// <summary>Marks the end of the still backdrop; a frame has one backdrop, so a second mark is left out.</summary>
+    public void EndBackdrop()
+    {
+        if (BackdropLength >= 0) return;
+        BackdropLength = commands.Count;
+        Add(new Command(Op.EndBackdrop, default, default, default, 0, 0, null, null));
+    }
 }

@@ -14,4 +14,11 @@ public interface IRenderer
     void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
     void PushClip(RectF rect);
     void PopClip();
+
+    /// <summary>
+    /// Everything drawn so far in this frame is a still backdrop: what follows is drawn over it. A
+    /// renderer that can keep the backdrop as one picture (see <see cref="IBackdropCache"/>) draws
+    /// it again at the cost of a copy while it stays the same; others draw on as before.
+    /// </summary>
+    void EndBackdrop() { }
 }

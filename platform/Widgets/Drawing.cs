@@ -38,7 +38,7 @@ internal static class Drawing
     public static void DrawTree(Scene scene, IRenderer renderer, Camera main)
     {
         var ctx = new DrawContext(renderer, main);
-        DrawList(MainView(scene), ctx, main);
+        DrawMain(MainView(scene), ctx, main);
         var focused = scene.Ui.FocusVisible ? scene.Ui.Focused : null;
         if (focused != null && focused.Owner.ActiveInHierarchy)
         {
@@ -52,17 +52,77 @@ internal static class Drawing
     /// Draws shown objects given in tree order. A pressed or hovered control zooms what lies under
     /// it, so the zoom of each object stays on until the list leaves its subtree.
     /// </summary>
-    private static void DrawList(IReadOnlyList<SceneObject> objects, DrawContext ctx, Camera main)
+    private static void DrawList(IReadOnlyList<SceneObject> objects, DrawContext ctx, Camera main) =>
+        DrawList(objects, ctx, main, backdropEnd: -1, apart: null);
+
+    /// <summary>
+    /// The main camera's objects, with a still backdrop where one is marked
+    /// (<see cref="StillBackdrop"/>): the objects up to the end of its object's subtree, less those
+    /// kept apart, then the end of the backdrop, then those kept apart, then the rest.
+    /// </summary>
+    private static void DrawMain(List<SceneObject> objects, DrawContext ctx, Camera main)
+    {
+        int at = objects.FindIndex(o => o.GetComponent<StillBackdrop>() != null);
+        if (at < 0)
+        {
+            DrawList(objects, ctx, main);
+            return;
+        }
+        int end = at + 1;
+        while (end < objects.Count && IsUnder(objects[end], objects[at])) end++;
+        var apart = objects[at].GetComponent<StillBackdrop>()!.Apart?.Invoke().ToHashSet() ?? [];
+        DrawList(objects, ctx, main, end, apart);
+    }
+
+    private static void DrawList(IReadOnlyList<SceneObject> objects, DrawContext ctx, Camera main, int backdropEnd, HashSet<SceneObject>? apart)
     {
         var open = new Stack<(SceneObject Obj, bool Zoomed)>();
-        foreach (var obj in objects)
+        var keptApart = new List<SceneObject>();
+        for (int i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
+            if (i == backdropEnd) EndBackdrop(keptApart, ctx, main);
+            // tree order: a parent comes before its children, so a parent kept apart is known by then
+            if (i < backdropEnd && apart!.Count > 0 && (apart.Contains(obj) || (obj.Parent != null && apart.Contains(obj.Parent))))
+            {
+                apart.Add(obj);
+                keptApart.Add(obj);
+                continue;
+            }
             while (open.Count > 0 && open.Peek().Obj != obj.Parent)
                 if (open.Pop().Zoomed) ctx.PopZoom();
             open.Push((obj, DrawObject(obj, ctx, main)));
         }
+        if (backdropEnd == objects.Count) EndBackdrop(keptApart, ctx, main);
         while (open.Count > 0)
             if (open.Pop().Zoomed) ctx.PopZoom();
+    }
+
+    // Ends the backdrop and draws what was kept out of it, each subtree under the zoom of the controls above it.
+    private static void EndBackdrop(List<SceneObject> keptApart, DrawContext ctx, Camera main)
+    {
+        ctx.Renderer.EndBackdrop();
+        for (int i = 0; i < keptApart.Count;)
+        {
+            var top = keptApart[i];
+            int next = i + 1;
+            while (next < keptApart.Count && IsUnder(keptApart[next], top)) next++;
+            var own = new DrawContext(ctx.Renderer, ctx.Camera);
+            var above = new List<SceneObject>();
+            for (var o = top.Parent; o != null; o = o.Parent) above.Add(o);
+            for (int k = above.Count - 1; k >= 0; k--)
+                if (above[k].GetComponent<Button>() is { } b && b.VisualScale != 1)
+                    own.PushZoom(own.ScreenRect(above[k]).Centre, b.VisualScale);
+            DrawList(keptApart.GetRange(i, next - i), own, main);
+            i = next;
+        }
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
     }
 
     // Draws one object's widgets and what its own cameras show; true when it zoomed what lies under it.

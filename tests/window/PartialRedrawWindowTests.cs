@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Karvelon.Pictures;
-using SkiaSharp;
 
 namespace Karvelon.Tests.Window;
 
@@ -126,25 +125,14 @@ public sealed class PartialRedrawWindowTests(WindowFixture window)
             Capture(x, shown);
             window.Host.SaveScreenshot(whole);
         });
-        using var a = SKBitmap.Decode(shown);
-        using var b = SKBitmap.Decode(whole);
-        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-        int differ = 0;
-        (int X, int Y)? first = null;
-        for (int y = 0; y < a.Height; y++)
-            for (int px = 0; px < a.Width; px++)
-            {
-                SKColor p = a.GetPixel(px, y), q = b.GetPixel(px, y);
-                if (p.Red == q.Red && p.Green == q.Green && p.Blue == q.Blue) continue;
-                differ++;
-                first ??= (px, y);
-            }
+        var (differ, first) = PngCheck.Differences(shown, whole);
         Assert.True(differ == 0, $"{name}: {differ} pixels on the screen differ from the whole frame, the first at {first}");
     }
 
-    private static bool CaptureAvailable => Tool("import", "-version") == 0;
+    internal static bool CaptureAvailable => Tool("import", "-version") == 0;
 
-    private static void Capture(string x, string file)
+    /// <summary>Reads what the X server shows of the window into a PNG.</summary>
+    internal static void Capture(string x, string file)
     {
         int code = Tool("import", "-window", x, file);
         if (code != 0) throw new InvalidOperationException($"import could not read the window (exit code {code})");

@@ -43,4 +43,23 @@ public static class PngCheck
             }
         return (near, total);
     }
+
+    /// <summary>How many pixels of two pictures of the same size differ in colour, and the first that does.</summary>
+    public static (int Count, (int X, int Y)? First) Differences(string file, string other)
+    {
+        using var a = Load(file);
+        using var b = Load(other);
+        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+        int differ = 0;
+        (int X, int Y)? first = null;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (p.Red == q.Red && p.Green == q.Green && p.Blue == q.Blue) continue;
+                differ++;
+                first ??= (x, y);
+            }
+        return (differ, first);
+    }
 }
