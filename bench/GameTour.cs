@@ -188,7 +188,7 @@ public sealed class GameTour
     }
 
     private FrameParts Parts() => new(host.LastStepMs, host.LastRecordMs, host.LastDrawMs, host.LastPresentMs,
-        host.LastFrameJitMs, host.LastFrameJitMethods, host.LastCollections, host.Scene.LastStep.ToString(), host.Renderer.UploadedWhileDrawing);
+        host.LastFrameJitMs, host.LastFrameJitMethods, host.LastCollections, host.Scene.LastStep.ToString(), host.Renderer.UploadedWhileDrawing, host.LastAheadMs);
 
     private void Presses(string screen, int count)
     {

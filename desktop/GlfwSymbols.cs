@@ -35,7 +35,7 @@ internal static class GlfwSymbols
             why = "";
             return true;
         }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or IOException or ArgumentException)
+        catch (Exception ex) when (IsExpected(ex))
         {
             functions = [];
             why = ex.Message;
@@ -43,10 +43,33 @@ internal static class GlfwSymbols
         }
     }
 
+    /// <summary>
+    /// Starts reading raylib's symbol table on a worker, so that the start and the window's first
+    /// frame do not wait for it: it is read once, and every lookup after that is a dictionary's.
+    /// </summary>
+    public static void ReadAhead() => Task.Run(() =>
+    {
+        try { _ = table.Value; }
+        catch (Exception ex) when (IsExpected(ex)) { } // said again, with the reason, by the lookup that needs it
+    });
+
+    private static bool IsExpected(Exception ex) =>
+        ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or IOException or ArgumentException;
+
+    // The functions raylib's symbol table names, with where each is in this process; read once.
+    private static readonly Lazy<(string File, Dictionary<string, nint> Functions)> table = new(Read, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>The address of each named function; throws (saying why) when one cannot be found.</summary>
     public static nint[] Find(params string[] names)
     {
         if (!OperatingSystem.IsLinux()) throw new InvalidOperationException("GLFW's calls are found only in the Linux build of raylib");
+        var (file, functions) = table.Value;
+        return names.Select(n => functions.TryGetValue(n, out var v) ? v
+            : throw new InvalidOperationException($"'{file}' does not name GLFW's {n}")).ToArray();
+    }
+
+    private static (string File, Dictionary<string, nint> Functions) Read()
+    {
         var lib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
         nint anchor = NativeLibrary.GetExport(lib, "InitWindow");
         var file = MappedFile(anchor) ?? throw new InvalidOperationException("the raylib library was not found among the mapped files");
@@ -56,13 +79,12 @@ internal static class GlfwSymbols
             if (!elf.TryGetSection(".symtab", out var section) || section is not SymbolTable<ulong> symbols)
                 throw new InvalidOperationException($"'{file}' has no symbol table");
             foreach (var s in symbols.Entries)
-                if (s.Type == SymbolType.Function && (s.Name == "InitWindow" || names.Contains(s.Name))) found[s.Name] = s.Value;
+                if (s.Type == SymbolType.Function && s.Value != 0) found.TryAdd(s.Name, s.Value);
         }
         if (!found.TryGetValue("InitWindow", out var initWindow))
             throw new InvalidOperationException($"'{file}' does not name raylib's InitWindow");
         nint origin = anchor - (nint)initWindow;
-        return names.Select(n => found.TryGetValue(n, out var v) ? origin + (nint)v
-            : throw new InvalidOperationException($"'{file}' does not name GLFW's {n}")).ToArray();
+        return (file, found.ToDictionary(f => f.Key, f => origin + (nint)f.Value));
     }
 
     /// <summary>The file mapped at an address of this process, from the kernel's list of mappings.</summary>
