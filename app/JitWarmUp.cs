@@ -10,9 +10,14 @@ namespace Karvelon;
 /// </summary>
 public static class JitWarmUp
 {
-    public static void Start(params Assembly[] assemblies)
+    /// <summary>Starts the thread; <paramref name="first"/> runs on it before the compile (the rehearsal of the screens, which readies what a first press needs most).</summary>
+    public static void Start(Action? first, params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Run(assemblies)) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "warm-up" };
+        var thread = new Thread(() =>
+        {
+            first?.Invoke();
+            Run(assemblies);
+        }) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "warm-up" };
         thread.Start();
     }
 

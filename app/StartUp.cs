@@ -6,8 +6,8 @@ namespace Karvelon;
 /// <summary>
 /// The start-up steps that wait for the first frame. On the first frame, once the language
 /// controller and the menu have started, it applies the language and the screen the command line
-/// asked for; on the third frame, once the first frames are on screen, it starts the compile-ahead
-/// of the game's code when the options ask for it. It sits on the last object of the tree, so it steps last.
+/// asked for; on the third frame, once the first frames are on screen, it starts the rehearsal of
+/// the screens and the compile-ahead of the game's code when the options ask for it. It sits on the last object of the tree, so it steps last.
 /// </summary>
 public sealed class StartUp(GameLayout layout, GameOptions options) : Component
 {
@@ -19,12 +19,28 @@ public sealed class StartUp(GameLayout layout, GameOptions options) : Component
         if (options.CompileAhead && Scene.Frame >= 3 && !warming)
         {
             warming = true;
-            JitWarmUp.Start(typeof(Game).Assembly, typeof(Scene).Assembly);
+            var log = Log;
+            string assets = Services.Files.AssetsFolder;
+            JitWarmUp.Start(() => Rehearse(assets, log), typeof(Game).Assembly, typeof(Scene).Assembly);
         }
         if (applied) return;
         applied = true;
         if (options.Lang == "en") layout.Language.Armenian();
         if (!layout.Open(options.Screen))
             Log.Warn($"--screen {options.Screen}: no such activity; showing the menu");
+    }
+
+    // Out of sight, on the warm-up thread: a fault in it costs nothing but the warmth, and is logged.
+    private static void Rehearse(string assets, Platform.Hosting.ILog log)
+    {
+        try
+        {
+            var r = Rehearsal.Run(assets);
+            log.Debug($"screens rehearsed ahead of their first press: {r.Screens} screens, {r.Presses} presses, {r.Faults} faults, in {r.Milliseconds} ms");
+        }
+        catch (Exception ex)
+        {
+            log.Warn($"the rehearsal of the screens stopped: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 }

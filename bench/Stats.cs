@@ -83,8 +83,8 @@ public sealed class Result
 public sealed record PressFrame(string Screen, string Control, string Kind, double Ms, FrameParts Parts);
 
 /// <summary>Where a frame's time went, as the host measured it.</summary>
-public sealed record FrameParts(double StepMs, double RecordMs, double DrawMs, double PresentMs, double JitMs, int JitMethods, int Collections, string Step, long UploadedPixels)
+public sealed record FrameParts(double StepMs, double RecordMs, double DrawMs, double PresentMs, double JitMs, int JitMethods, int Collections, string Step, long UploadedPixels, double AheadMs)
 {
     public override string ToString() => FormattableString.Invariant(
-        $"step {StepMs:0.00} ({Step}), record {RecordMs:0.00}, draw {DrawMs:0.00} (uploading {UploadedPixels} pixels), present {PresentMs:0.00}; compiled {JitMethods} methods in {JitMs:0.00} ms; {Collections} collections");
+        $"step {StepMs:0.00} ({Step}), record {RecordMs:0.00}, draw {DrawMs:0.00} (uploading {UploadedPixels} pixels), present {PresentMs:0.00}, textures ahead {AheadMs:0.00}; compiled {JitMethods} methods in {JitMs:0.00} ms; {Collections} collections");
 }

@@ -79,6 +79,7 @@ public sealed class DesktopHost : IDisposable
                 Audio = resources => new RaylibAudio(log, p => resources.Locate(p)),
                 PictureLoaded = decoder.Warm,
                 PictureExpected = decoder.Expect,
+                LookUpPicturesInBackground = true,
             }.Create();
             audio = (RaylibAudio)Services.Audio;
             Scene = new Scene(Services);
@@ -174,6 +175,8 @@ public sealed class DesktopHost : IDisposable
     public double LastRecordMs { get; private set; }
     public double LastDrawMs { get; private set; }
     public double LastPresentMs { get; private set; }
+    /// <summary>Making textures ahead of their first drawing and releasing those not drawn lately, after the frame was shown.</summary>
+    public double LastAheadMs { get; private set; }
     /// <summary>Methods this thread compiled during the last step, and the time it took (code that was not compiled ahead).</summary>
     public int LastStepJitMethods { get; private set; }
     public double LastStepJitMs { get; private set; }
@@ -188,7 +191,7 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Where the last frame's time went, in one line.</summary>
     public string SlowPressNote(double frameMs) => FormattableString.Invariant(
-        $"slow press frame: {frameMs:0.0} ms; step {LastStepMs:0.00} ({Scene.LastStep}; compiling {LastStepJitMs:0.00} ms, {LastStepJitMethods} methods), record {LastRecordMs:0.00}, draw {LastDrawMs:0.00} (uploading {Renderer.UploadedWhileDrawing} pixels), present {LastPresentMs:0.00}; frame compiled {LastFrameJitMethods} methods in {LastFrameJitMs:0.00} ms, {LastCollections} collections");
+        $"slow press frame: {frameMs:0.0} ms; step {LastStepMs:0.00} ({Scene.LastStep}; compiling {LastStepJitMs:0.00} ms, {LastStepJitMethods} methods), record {LastRecordMs:0.00}, draw {LastDrawMs:0.00} (uploading {Renderer.UploadedWhileDrawing} pixels), present {LastPresentMs:0.00}, textures ahead {LastAheadMs:0.00}; frame compiled {LastFrameJitMethods} methods in {LastFrameJitMs:0.00} ms, {LastCollections} collections");
 
     /// <summary>Called after each frame is shown, with the time the frame took.</summary>
     public Action<long, double>? AfterFrame { get; set; }
@@ -252,11 +255,13 @@ public sealed class DesktopHost : IDisposable
         // The first frame (the game's first look) and a frame that handled a press have done
         // enough; one not drawn leaves time to make the textures the next press may need. A screen
         // left gives its textures back soon; those made ahead for a press that did not come, later.
+        double t3 = watch.Elapsed.TotalMilliseconds;
         if (Frames > 1 && LastPointerEvents == 0 && input.KeysPressed.Count == 0 && input.Typed.Count == 0)
         {
             Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 4L << 20);
             Renderer.ReleaseUnused(seconds: 1, aheadSeconds: 10);
         }
+        LastAheadMs = watch.Elapsed.TotalMilliseconds - t3;
         LastFrameJitMethods = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
         LastFrameJitMs = (JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
         LastCollections = GC.CollectionCount(0) - collections;
@@ -445,7 +450,7 @@ public sealed class DesktopHost : IDisposable
 
     // A damaged rectangle of the reference screen in whole window pixels, a pixel wider all round
     // for the rounding of the edges drawn, within the screen's part of the window.
-    private static (int X, int Y, int W, int H) WindowBox(RectF r, float scale, Vector2 offset, (int X, int Y, int W, int H) screen)
+    internal static (int X, int Y, int W, int H) WindowBox(RectF r, float scale, Vector2 offset, (int X, int Y, int W, int H) screen)
     {
         int x = Math.Max(screen.X, (int)MathF.Floor(offset.X + r.X * scale) - 1);
         int y = Math.Max(screen.Y, (int)MathF.Floor(offset.Y + r.Y * scale) - 1);

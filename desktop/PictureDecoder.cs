@@ -30,6 +30,7 @@ public sealed class PictureDecoder : IDisposable
     private readonly Dictionary<string, long> lastAsked = [];
     private readonly HashSet<string> inTexture = [];
     private readonly HashSet<string> wasInTexture = [];
+    private readonly HashSet<string> filling = [];
     private readonly List<string> expected = [];
     private long asked;
 
@@ -214,9 +215,17 @@ public sealed class PictureDecoder : IDisposable
     /// <summary>A texture now holds the picture's pixels: its decoded copy is the first to go when too many bytes are held (see <see cref="Trim"/>). Main thread.</summary>
     public void Uploaded(string file)
     {
+        filling.Remove(file);
         inTexture.Add(file);
         wasInTexture.Add(file);
     }
+
+    /// <summary>
+    /// A texture is being filled from the picture a strip of rows a frame: its decoded copy stays
+    /// until the texture is whole (<see cref="Uploaded"/>) or dropped (<see cref="Released"/>), so
+    /// that no frame has to decode it again to go on. Main thread.
+    /// </summary>
+    public void Filling(string file) => filling.Add(file);
 
     /// <summary>
     /// The picture's texture was released (its screen was left): the decoded copy is kept, or
@@ -224,6 +233,7 @@ public sealed class PictureDecoder : IDisposable
     /// </summary>
     public void Released(string file)
     {
+        filling.Remove(file);
         inTexture.Remove(file);
         Touch(file);
         Queue(file);
@@ -234,7 +244,7 @@ public sealed class PictureDecoder : IDisposable
     /// texture holds, then those whose texture was released, least lately asked for first. Those
     /// never made into a texture (the screens looked them up ahead, and opening them must not wait
     /// for a decode) go only beyond twice that, least lately asked for first. One still being
-    /// decoded stays. Main thread (the only one that reads decoded pixels), so a picture is never
+    /// decoded stays, and so does one whose texture is being filled. Main thread (the only one that reads decoded pixels), so a picture is never
     /// let go while it is read.
     /// </summary>
     public void Trim()
@@ -243,7 +253,7 @@ public sealed class PictureDecoder : IDisposable
         List<(int Rank, long Asked, string File)> decoded = [];
         lock (lastAsked)
             foreach (var (file, lazy) in pictures)
-                if (lazy.IsValueCreated && lazy.Value.Width > 0)
+                if (lazy.IsValueCreated && lazy.Value.Width > 0 && !filling.Contains(file))
                     decoded.Add((inTexture.Contains(file) ? 0 : wasInTexture.Contains(file) ? 1 : 2, lastAsked.GetValueOrDefault(file), file));
         foreach (var (rank, _, file) in decoded.OrderBy(d => d.Rank).ThenBy(d => d.Asked))
         {

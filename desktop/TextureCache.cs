@@ -115,6 +115,7 @@ public sealed class TextureCache : IDisposable
         {
             if (decoder.IsOpaque(file)) opaque.Add(file);
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            decoder.Filling(file);
         }
         return new Entry(t, ahead: true) { Rows = t.Id == 0 ? t.Height : 0, LastFrame = frame, LastSeconds = Raylib.GetTime() };
     }

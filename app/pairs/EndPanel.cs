@@ -33,6 +33,7 @@ public static class EndPanel
         ctx.Slot(prefix + ".again", Ui.TextOf(againButton.Owner)).Text = "Play again";
         var closeButton = Ui.Button(card, "Close", "", 290, 76, Theme.Terracotta, close);
         closeButton.Owner.At(160, -166);
+        ctx.ReadyMenuAhead(closeButton.Owner);
         ctx.Slot(prefix + ".close", Ui.TextOf(closeButton.Owner)).Text = "Menu";
 
         var celebration = Celebration.Build(ctx, shade, card, result, cheer.Owner, prefix + ".newBest");

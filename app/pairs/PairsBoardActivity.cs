@@ -42,6 +42,9 @@ public sealed class PairsBoardActivity : Activity
         for (int p = 1; p <= 10; p++) pictures[p] = res.LoadPicture("pairs/" + p);
     }
 
+    /// <summary>The panel's pictures and the cards of the board its opening lays out.</summary>
+    public override IEnumerable<Picture?> FirstPictures() => [.. base.FirstPictures(), backPicture, .. pictures];
+
     private int Seconds()
     {
         if (Game is not { IsStarted: true } g) return 0;

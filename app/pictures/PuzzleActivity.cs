@@ -316,6 +316,7 @@ public sealed class PuzzleActivity : Activity
         other.Owner.At(0, -282);
         ctx.Slot("puzzle.other", Ui.TextOf(other.Owner));
         var menu = Ui.Button(card, "Menu", "Menu", 226, 76, Theme.Lake, Back, 26);
+        ctx.ReadyMenuAhead(menu.Owner);
         menu.Owner.At(240, -282);
         ctx.SlotAtEnd("puzzle.menu", Ui.TextOf(menu.Owner));
         Celebration.Build(ctx, panel, card, () => GameResult.Timed(Puzzle.score, bestBefore), title.Owner, "puzzle.newBest", ribbonLift: 14);
@@ -446,18 +447,20 @@ public sealed class PuzzleActivity : Activity
 
     protected override void Opened()
     {
-        // Every whole picture, piece and board of every picture is looked up now: the desktop
-        // decodes a picture in the background from its first look-up, so the choice finds them
-        // ready to draw.
-        var res = Context.Resources;
+        // Every whole picture, piece and board of every picture is looked up now (on a worker,
+        // where the backend has one: reading some two hundred file headers would hold up the
+        // frame): the desktop decodes a picture in the background from its first look-up, so the
+        // choice finds them ready to draw.
+        var paths = new List<string>();
         for (int n = 0; n < Pictures; n++)
         {
             string id = n.ToString(CultureInfo.InvariantCulture);
-            res.LoadPicture("images/" + id);
+            paths.Add("images/" + id);
             for (int i = 0; i < PuzzelController.PieceCount; i++)
-                res.LoadPicture(id + "/" + i.ToString(CultureInfo.InvariantCulture));
-            res.LoadPicture(id + "/board");
+                paths.Add(id + "/" + i.ToString(CultureInfo.InvariantCulture));
+            paths.Add(id + "/board");
         }
+        Context.Resources.LookUpAhead(paths);
     }
 
     /// <summary>Leaves the screen; the next visit starts from the picture choice.</summary>

@@ -21,6 +21,8 @@ public sealed class PuzzleScatter
 
     private readonly List<(Vector2 Centre, Vector2 Half)> pieces = [];
     private readonly List<ulong> covered = [];
+    // the most grid points of any one laid piece that the pieces on top of it cover
+    private int mostCovered;
     // pieces beside the board on each side, and in each half of the tray
     private int left, right, leftHalf, rightHalf;
 
@@ -34,6 +36,7 @@ public sealed class PuzzleScatter
     {
         pieces.Clear();
         covered.Clear();
+        mostCovered = 0;
         left = right = leftHalf = rightHalf = 0;
     }
 
@@ -81,9 +84,11 @@ public sealed class PuzzleScatter
             var (c, h) = o.WorldBox();
             if (MathF.Abs(c.X - centre.X) < h.X + half.X && MathF.Abs(c.Y - centre.Y) < h.Y + half.Y) return 2;
         }
-        float worst = 0;
+        // a piece that the box cannot reach keeps the part already covered, which the most covered one bounds
+        float worst = mostCovered / (float)(Grid * Grid);
         for (int i = 0; i < pieces.Count; i++)
         {
+            if (Apart(pieces[i], centre, half)) continue;
             ulong after = covered[i] | Under(pieces[i], centre, half);
             worst = MathF.Max(worst, ulong.PopCount(after) / (float)(Grid * Grid));
         }
@@ -93,7 +98,12 @@ public sealed class PuzzleScatter
     /// <summary>Lays a piece whose picture has this world box on top of the others.</summary>
     public void Add(Vector2 centre, Vector2 half)
     {
-        for (int i = 0; i < pieces.Count; i++) covered[i] |= Under(pieces[i], centre, half);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            if (Apart(pieces[i], centre, half)) continue;
+            covered[i] |= Under(pieces[i], centre, half);
+            mostCovered = Math.Max(mostCovered, (int)ulong.PopCount(covered[i]));
+        }
         pieces.Add((centre, half));
         covered.Add(0);
         if (middle == null) return;
@@ -106,6 +116,15 @@ public sealed class PuzzleScatter
 
     /// <summary>The part of each laid piece that the pieces on top of it cover, in laying order.</summary>
     public IEnumerable<float> Coverage() => covered.Select(c => ulong.PopCount(c) / (float)(Grid * Grid));
+
+    // Whether the box lies clearly beside or above or below a laid piece, so that it hides none of
+    // its grid points; a box only touching it is left to the count (the margin is far wider than
+    // any rounding, so the count decides every case near the edge).
+    private static bool Apart((Vector2 Centre, Vector2 Half) piece, Vector2 centre, Vector2 half)
+    {
+        var reach = (piece.Half + half) * 1.001f + new Vector2(1e-3f);
+        return MathF.Abs(piece.Centre.X - centre.X) > reach.X || MathF.Abs(piece.Centre.Y - centre.Y) > reach.Y;
+    }
 
     // the grid points of a laid piece that a box over it hides, one bit each
     private static ulong Under((Vector2 Centre, Vector2 Half) piece, Vector2 centre, Vector2 half)

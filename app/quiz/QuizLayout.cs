@@ -106,6 +106,7 @@ public static class QuizLayout
         againButton.Owner.At(-150, -196 - lower);
         ctx.Slot("quiz.again", Ui.TextOf(againButton.Owner));
         var menuButton = Ui.Button(card, "Menu", "Menu", 270, 80, Theme.Lake, toMenu, 30);
+        ctx.ReadyMenuAhead(menuButton.Owner);
         menuButton.Owner.At(150, -196 - lower);
         ctx.Slot("quiz.close", Ui.TextOf(menuButton.Owner));
         var celebration = Celebration.Build(ctx, overlay, card, scoring.Result, score.Owner);

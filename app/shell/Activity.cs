@@ -55,17 +55,7 @@ public abstract class Activity
     /// The pictures the panel shows as it opens: those of its pictures that are not under a hidden
     /// part of it. The menu readies them while its button is pointed at.
     /// </summary>
-    public virtual IEnumerable<Picture?> FirstPictures() => Shown(Panel).Select(i => i.Sprite?.Picture);
-
-    private static IEnumerable<Image> Shown(SceneObject obj)
-    {
-        foreach (var c in obj.Children)
-        {
-            if (!c.ActiveSelf) continue;
-            if (c.GetComponent<Image>() is { } image) yield return image;
-            foreach (var i in Shown(c)) yield return i;
-        }
-    }
+    public virtual IEnumerable<Picture?> FirstPictures() => Ui.ShownPictures(Panel);
 
     /// <summary>Runs before the panel shows.</summary>
     protected virtual void BeforeOpen() { }

@@ -16,6 +16,7 @@ public static class ActivityChrome
         header.Add(new FocusGroup { Rank = FocusGroup.Chrome });
         var backButton = Ui.Button(header, "Back", "", 190, 68, Theme.Terracotta, back, 28);
         backButton.Owner.At(-525, 0);
+        ctx.ReadyMenuAhead(backButton.Owner);
         var backLabel = Ui.TextOf(backButton.Owner);
         backLabel.Owner.Size = new System.Numerics.Vector2(120, 56);
         backLabel.Owner.At(22, 0);

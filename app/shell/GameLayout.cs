@@ -30,7 +30,7 @@ public sealed class GameLayout
 
         var canvas = scene.Root.AddChild("Canvas");
         canvas.Size = scene.ReferenceSize;
-        ctx = new LayoutContext(scene, canvas, options) { ShowMenu = ShowMenu };
+        ctx = new LayoutContext(scene, canvas, options) { ShowMenu = ShowMenu, MenuPictures = MenuPictures };
 
         var bg = Ui.Picture(canvas, "Background", res, "ui/background", 1280, 800, preserveAspect: false);
         bg.RaycastTarget = true;
@@ -73,6 +73,9 @@ public sealed class GameLayout
 
     /// <summary>The one-line instruction the activity shows as it opens, if it has one.</summary>
     public HowToPlay? HowToPlayOf(Activity activity) => howTo.GetValueOrDefault(activity);
+
+    // what the menu panel shows, and the backdrop under it last: the small pictures are ready first
+    private IEnumerable<Picture?> MenuPictures() => [.. Ui.ShownPictures(MenuPanel), Background.GetComponent<Image>()?.Sprite?.Picture];
 
     private void BuildMenu(IResources res)
     {

@@ -1,5 +1,6 @@
 using Karvelon.Platform.Scenes;
 using Karvelon.Platform.Hosting;
+using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Widgets;
 
 namespace Karvelon.Shell;
@@ -39,4 +40,10 @@ public sealed class LayoutContext(Scene scene, SceneObject canvas, GameOptions o
 
     /// <summary>Called by activities to go back to the menu after their own back step.</summary>
     public Action ShowMenu { get; set; } = () => { };
+
+    /// <summary>The pictures the menu shows when it comes back.</summary>
+    public Func<IEnumerable<Picture?>> MenuPictures { get; set; } = () => [];
+
+    /// <summary>A control that goes back to the menu readies the menu's pictures while it is pointed at or has the focus.</summary>
+    public void ReadyMenuAhead(SceneObject control) => control.Add(new PressAhead { Pictures = MenuPictures });
 }

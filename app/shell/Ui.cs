@@ -102,6 +102,17 @@ public static class Ui
         return b;
     }
 
+    /// <summary>The pictures of the images under the object that are not under a hidden part of it (the object itself may be hidden).</summary>
+    public static IEnumerable<Picture?> ShownPictures(SceneObject obj)
+    {
+        foreach (var c in obj.Children)
+        {
+            if (!c.ActiveSelf) continue;
+            if (c.GetComponent<Image>() is { } image) yield return image.Sprite?.Picture;
+            foreach (var p in ShownPictures(c)) yield return p;
+        }
+    }
+
     public static Label TextOf(SceneObject obj) =>
         obj.GetComponentInChildren<Label>(includeHidden: true) ?? throw new InvalidOperationException($"'{obj.Name}' has no label");
 }

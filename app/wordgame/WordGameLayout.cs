@@ -154,6 +154,7 @@ public static class WordGameLayout
         again.Owner.At(-145, -175);
         ctx.Slot("words.again", Ui.TextOf(again.Owner));
         var menu = Ui.Button(card, "Menu", "Menu", 260, 80, Theme.Lake, toMenu);
+        ctx.ReadyMenuAhead(menu.Owner);
         menu.Owner.At(145, -175);
         ctx.Slot("words.menu", Ui.TextOf(menu.Owner));
         Celebration.Build(ctx, shade, card, () => new GameResult(game.bonus > 0), balance.Owner);

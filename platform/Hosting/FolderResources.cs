@@ -33,6 +33,39 @@ public sealed class FolderResources : IResources
     public void Expect(Picture picture) => PictureExpected?.Invoke(picture);
 
     /// <summary>
+    /// Whether <see cref="LookUpAhead"/> reads on a worker thread (the desktop, whose frames must
+    /// not wait for file headers) or at once (a headless host, whose tests read the log as the
+    /// frames run).
+    /// </summary>
+    public bool LookUpInBackground { get; init; }
+
+    /// <summary>
+    /// Looks the pictures up before a frame needs them, on a worker thread when
+    /// <see cref="LookUpInBackground"/>: a frame that then asks for one finds it without reading
+    /// its file. Each is announced to <see cref="PictureLoaded"/> once, as any first look-up is.
+    /// </summary>
+    public void LookUpAhead(IReadOnlyList<string> paths)
+    {
+        if (!LookUpInBackground)
+        {
+            foreach (var p in paths) LoadPicture(p);
+            return;
+        }
+        var copy = paths.ToArray();
+        Task.Run(() =>
+        {
+            try
+            {
+                foreach (var p in copy) LoadPicture(p);
+            }
+            catch (Exception ex)
+            {
+                log.Warn($"pictures looked up ahead: {ex.GetType().Name}: {ex.Message}");
+            }
+        });
+    }
+
+    /// <summary>
     /// Has the game take <paramref name="relativePath"/> ("resources/data.json") from the folders
     /// behind the first from now on, because the first one's copy is at fault (the content check says why).
     /// </summary>
@@ -125,6 +158,8 @@ public sealed class FolderResources : IResources
         Picture? pic = null;
         string relative = PictureFile(path);
         bool any = false;
+        // told once the picture is in: a look-up that lost a race with another says nothing
+        var warnings = new List<string>();
         foreach (var file in Candidates(relative, FileKind.Picture))
         {
             any = true;
@@ -132,9 +167,9 @@ public sealed class FolderResources : IResources
             {
                 var header = PngSize.ReadHeader(file);
                 // a canvas record that cannot be used leaves the picture drawn as it is
-                if (header.CanvasFault is string fault) log.Warn($"picture '{path}' ({file}): {fault}; it is drawn as it is");
+                if (header.CanvasFault is string fault) warnings.Add($"picture '{path}' ({file}): {fault}; it is drawn as it is");
                 // a mask that cannot be used leaves the picture pressed anywhere in its box
-                if (header.MaskFault is string maskFault) log.Warn($"picture '{path}' ({file}): {maskFault}; it is pressed by its box");
+                if (header.MaskFault is string maskFault) warnings.Add($"picture '{path}' ({file}): {maskFault}; it is pressed by its box");
                 pic = new Picture(path, header.Width, header.Height, file, header.Canvas, header.Mask);
                 break;
             }
@@ -142,15 +177,16 @@ public sealed class FolderResources : IResources
             {
                 string reason = ex is FileRefusedException refused ? refused.Reason : ex.Message;
                 if (!IsPackaged(file)) PassOver(relative, reason);
-                else log.Warn($"picture '{path}' cannot be read: {reason}");
+                else warnings.Add($"picture '{path}' cannot be read: {reason}");
             }
         }
-        if (!any) log.Warn($"picture '{path}' was not found");
+        if (!any) warnings.Add($"picture '{path}' was not found");
         lock (pictures)
         {
             if (pictures.TryGetValue(path, out var raced)) return raced;
             pictures[path] = pic;
         }
+        foreach (var w in warnings) log.Warn(w);
         if (pic != null) PictureLoaded?.Invoke(pic);
         return pic;
     }

@@ -19,6 +19,14 @@ public interface IResources
     /// or the keyboard focus is on it), so that a backend can have it ready to draw by then.
     /// </summary>
     void Expect(Picture picture) { }
+    /// <summary>
+    /// Looks pictures up before a frame needs them (a backend may do it on a worker thread), so
+    /// that the frame that asks for one finds it at once.
+    /// </summary>
+    void LookUpAhead(IReadOnlyList<string> paths)
+    {
+        foreach (var p in paths) LoadPicture(p);
+    }
     /// <summary>The file a packaged resource of the given kind comes from, or null.</summary>
     string? Locate(string relativePath);
 }

@@ -29,10 +29,17 @@ public sealed class ServiceFactory
     public Action<Picture>? PictureLoaded { get; init; }
     /// <summary>Told of a picture a press may soon show (a backend readies it to be drawn).</summary>
     public Action<Picture>? PictureExpected { get; init; }
+    /// <summary>Pictures a screen asks to have looked up ahead are read on a worker thread.</summary>
+    public bool LookUpPicturesInBackground { get; init; }
 
     public Services Create()
     {
-        var resources = new FolderResources(Log, ContentFolder, AssetsFolder) { PictureLoaded = PictureLoaded, PictureExpected = PictureExpected };
+        var resources = new FolderResources(Log, ContentFolder, AssetsFolder)
+        {
+            PictureLoaded = PictureLoaded,
+            PictureExpected = PictureExpected,
+            LookUpInBackground = LookUpPicturesInBackground,
+        };
         return new Services
         {
             Log = Log,

@@ -40,14 +40,17 @@ public sealed class DecodeCacheTests : IDisposable
     }
 
     [Theory]
-    // a, b, c asked for in that order, each never made into a texture (n), held by one (t) or
-    // released from one (r); which stay with room for so many
+    // a, b, c asked for in that order, each never made into a texture (n), held by one (t),
+    // released from one (r), or being filled into one a strip at a time, for the first time (f) or
+    // again after a release (F); which stay with room for so many
     [InlineData("nnn", 2, "abc")] // never drawn: the screens looked them up ahead; they stay up to twice the room
     [InlineData("nnn", 1, "bc")]  // beyond that, the least lately asked for goes
     [InlineData("ntt", 2, "ac")]  // of those textures hold, the least lately asked for goes
     [InlineData("nrt", 2, "ab")]  // one a texture holds goes before one released, however lately asked for
     [InlineData("rrn", 2, "bc")]  // released ones go least lately asked for first
     [InlineData("rnn", 1, "bc")]  // a released one goes before those never drawn, then there is room enough
+    [InlineData("Frr", 1, "a")]   // one being filled stays, over the bound: the next strip needs it
+    [InlineData("fff", 0, "abc")]
     public void BeyondItsBoundTheCacheLetsGoInOrder(string states, int room, string kept)
     {
         using var decoder = new PictureDecoder { KeepBytes = room * Bytes };
@@ -57,8 +60,9 @@ public sealed class DecodeCacheTests : IDisposable
         for (int i = 0; i < pictures.Length; i++)
         {
             if (states[i] == 'n') continue;
-            decoder.Uploaded(pictures[i].SourceFile);
-            if (states[i] == 'r') decoder.Released(pictures[i].SourceFile);
+            if (states[i] != 'f') decoder.Uploaded(pictures[i].SourceFile);
+            if (states[i] is 'r' or 'F') decoder.Released(pictures[i].SourceFile);
+            if (states[i] is 'f' or 'F') decoder.Filling(pictures[i].SourceFile);
         }
 
         decoder.Trim();

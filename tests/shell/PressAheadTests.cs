@@ -38,6 +38,10 @@ public sealed class PressAheadTests : IDisposable
     [InlineData(null, "Open puzzle", "thumbs/images/0 thumbs/images/5")]
     [InlineData("gallery", "GalleryPanel/Gallery/3", "photo/3")]
     [InlineData("puzzle", "PuzzlePanel/Choices/Choice2", "2/board 2/0 2/34")]
+    [InlineData(null, "Open pairs20", "pairs/back pairs/1 pairs/10")]
+    // a control that goes back to the menu readies what the menu shows
+    [InlineData("quiz", "QuestionForEpos/Header/Back", "ui/background ui/icon-quiz ui/icon-puzzle ui/icon-music-off")]
+    [InlineData("puzzle", "PuzzlePanel/Header/Back", "ui/background ui/icon-gallery")]
     public void PointingAtAControlReadiesWhatItsPressShows(string? screen, string control, string pictures)
     {
         if (screen != null)
