@@ -41,9 +41,11 @@ public sealed class GameTour
 
     /// <summary>
     /// The puzzle alone, with its packaged shaped pieces or ("tiles") with the same picture cut into
-    /// plain square tiles: a picture chosen, then drawn still and while a piece is dragged.
+    /// plain square tiles: a picture chosen, then drawn still and while a piece is dragged, with the
+    /// still backdrop kept as the game keeps it or (<paramref name="redrawn"/>) drawn drawing by
+    /// drawing every frame.
     /// </summary>
-    public static int Pieces(string kind)
+    public static int Pieces(string kind, bool redrawn)
     {
         const int picture = 1;
         string? content = kind == "tiles" ? PuzzleTiles.Make(Assets, picture) : null;
@@ -59,6 +61,7 @@ public sealed class GameTour
             puzzle.Choose(picture);
             tour.Settle();
             tour.result.Notes = $"piece picture {tour.host.Scene.Find("sort")!.Children[0].Child("Picture")!.GetComponent<Karvelon.Platform.Widgets.Image>()!.Sprite!.Picture}";
+            tour.host.Renderer.CacheBackdrop = !redrawn;
             tour.Static("puzzle");
             tour.Moving("puzzle");
         }
@@ -143,6 +146,7 @@ public sealed class GameTour
     private void Static(string name)
     {
         Frames(30);
+        long captures = host.Renderer.BackdropCaptures;
         stretch.Start();
         double step = 0, draw = 0, present = 0;
         for (int i = 0; i < 300; i++)
@@ -151,7 +155,7 @@ public sealed class GameTour
             step += host.LastStepMs; draw += host.LastDrawMs; present += host.LastPresentMs;
         }
         result.Screens[name] = stretch.Stop();
-        Console.Error.WriteLine($"{name}: step {step / 300:0.00} ms, draw {draw / 300:0.00} ms, present {present / 300:0.00} ms a frame");
+        Console.Error.WriteLine($"{name}: step {step / 300:0.00} ms, draw {draw / 300:0.00} ms, present {present / 300:0.00} ms a frame; backdrop drawn {host.Renderer.BackdropCaptures - captures} times");
     }
 
     private Vector2 ScreenPoint(SceneObject obj) => host.Scene.MainCamera!.WorldToScreen(obj.WorldPosition);
@@ -253,6 +257,7 @@ public sealed class GameTour
 
     private void Drive(string name, int frames, Func<int, Action<InputState>?> inputFor)
     {
+        long captures = host.Renderer.BackdropCaptures;
         stretch.Start();
         int partial = 0;
         for (int i = 0; i < frames; i++)
@@ -262,6 +267,6 @@ public sealed class GameTour
             if (host.LastFramePartial) partial++;
         }
         result.Screens[name] = stretch.Stop();
-        Console.Error.WriteLine($"{name}: {partial} of {frames} frames drawn only where they changed");
+        Console.Error.WriteLine($"{name}: {partial} of {frames} frames drawn only where they changed; backdrop drawn {host.Renderer.BackdropCaptures - captures} times");
     }
 }

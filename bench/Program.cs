@@ -15,7 +15,7 @@ if (args.Length > 0 && !piecesOnly)
         "--empty-idle" => EmptyWindow.Idle(IdleSeconds),
         "--game" => GameTour.Run(),
         "--game-idle" => GameTour.Idle(args[1], IdleSeconds),
-        "--puzzle-pieces" => GameTour.Pieces(args[1]),
+        "--puzzle-pieces" => GameTour.Pieces(args[1], args is [_, _, "redrawn"]),
         _ => throw new ArgumentException($"unknown mode {args[0]}"),
     };
 
@@ -73,23 +73,27 @@ string Mark(bool pass) { ok &= pass; return pass ? "ok" : "OVER"; }
 // The puzzle with shaped pieces against the same picture in square tiles, alternated twice, with
 // every rasterizer thread and with one beside an empty window of its own. With one thread the
 // drawing is not spread over cores the other programs on the machine are using, so its CPU time
-// is the steadier measure of what a frame costs.
+// is the steadier measure of what a frame costs. Then, with every thread, the same drawn
+// drawing by drawing every frame, without the picture the game keeps of the board and the pile.
 PieceRuns MeasurePieces() => new(
     Alternated(0), Alternated(1),
-    Measure("empty window, 1 thread", 1, "--empty").Screens["empty"].CpuPerFrame);
+    Measure("empty window, 1 thread", 1, "--empty").Screens["empty"].CpuPerFrame,
+    Alternated(0, redrawn: true));
 
-List<(string Kind, Result Result)> Alternated(int threads) => new[] { "tiles", "shaped", "tiles", "shaped" }
-    .Select((kind, i) => (Kind: kind, Result: Measure($"puzzle, {kind} ({i / 2 + 1}){(threads == 1 ? ", 1 thread" : "")}", threads, "--puzzle-pieces", kind))).ToList();
+List<(string Kind, Result Result)> Alternated(int threads, bool redrawn = false) => new[] { "tiles", "shaped", "tiles", "shaped" }
+    .Select((kind, i) => (Kind: kind, Result: Measure($"puzzle, {kind} ({i / 2 + 1}){(threads == 1 ? ", 1 thread" : "")}{(redrawn ? ", redrawn" : "")}", threads,
+        redrawn ? ["--puzzle-pieces", kind, "redrawn"] : ["--puzzle-pieces", kind]))).ToList();
 
 void PrintPieces(PieceRuns runs, double floorCpu)
 {
-    Console.WriteLine("the puzzle with shaped pieces (transparent margins over the board) against square tiles, medians of two runs each; CPU also as a ratio to the empty window's; goal shaped/tiles <= 1:");
-    foreach (var (threads, pieceRuns, floor) in new[] { ("all", runs.All, floorCpu), ("1", runs.One, runs.OneFloorCpu) })
+    Console.WriteLine("the puzzle with shaped pieces (transparent margins over the board) against square tiles, medians of two runs each; CPU also as a ratio to the empty window's; goal shaped/tiles <= 1 as the game draws (the board and the loose pieces kept as one picture); \"redrawn\": the same drawn drawing by drawing every frame:");
+    foreach (var (threads, pieceRuns, floor, goal) in new[] { ("all", runs.All, floorCpu, true), ("1", runs.One, runs.OneFloorCpu, true), ("all", runs.Redrawn, floorCpu, false) })
         foreach (var screen in new[] { "puzzle", "puzzle: piece drag" })
         {
             double Of(string kind, Func<ScreenStats, double> v) => Median(pieceRuns.Where(r => r.Kind == kind).Select(r => v(r.Result.Screens[screen])).ToArray());
             double tp = Of("tiles", s => s.P50), sp = Of("shaped", s => s.P50), tc = Of("tiles", s => s.CpuPerFrame), sc = Of("shaped", s => s.CpuPerFrame);
-            Console.WriteLine($"  {screen,-20} {threads,3} thr  p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms ({R(tc / floor)}), shaped {F(sc)} ms ({R(sc / floor)}), {R(sc / tc)}  {Mark(sp <= tp && sc <= tc)}");
+            string name = goal ? screen : screen + ", redrawn";
+            Console.WriteLine($"  {name,-29} {threads,3} thr  p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms ({R(tc / floor)}), shaped {F(sc)} ms ({R(sc / floor)}), {R(sc / tc)}  {(goal ? Mark(sp <= tp && sc <= tc) : "")}");
         }
 }
 
@@ -169,4 +173,4 @@ PrintLoads();
 Console.WriteLine(ok ? "all goals met" : "some goals missed");
 return 0;
 
-internal sealed record PieceRuns(List<(string Kind, Result Result)> All, List<(string Kind, Result Result)> One, double OneFloorCpu);
+internal sealed record PieceRuns(List<(string Kind, Result Result)> All, List<(string Kind, Result Result)> One, double OneFloorCpu, List<(string Kind, Result Result)> Redrawn);

@@ -15,9 +15,8 @@ namespace Karvelon.Desktop;
 /// the top, the scissor given from the top), which makes its rows the window's rows worked out the
 /// same way, and the copy turns it back.
 /// </summary>
-internal sealed partial class BackdropPicture : IDisposable
+internal sealed class BackdropPicture : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColourBit = 0x4000;
 
     private const uint LowerLeft = 0x8CA1, UpperLeft = 0x8CA2, NegativeOneToOne = 0x935E;
     private uint framebuffer;
@@ -90,24 +89,14 @@ internal sealed partial class BackdropPicture : IDisposable
         Rlgl.Scissor(box.X, UpsideDown ? box.Y : Height - box.Y - box.H, box.W, box.H);
     }
 
-    /// <summary>Copies the picture's pixels in the box (window pixels from the top left) into the window's same pixels.</summary>
-    public void CopyToWindow((int X, int Y, int W, int H) box)
-    {
-        if (!Made || box.W <= 0 || box.H <= 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // rows counted from the bottom; a picture drawn upside down is turned over
-        int y0 = Height - box.Y - box.H, from = UpsideDown ? box.Y : y0;
-        if (UpsideDown) BlitFramebuffer(box.X, from, box.X + box.W, from + box.H, box.X, y0 + box.H, box.X + box.W, y0, ColourBit);
-        else BlitFramebuffer(box.X, from, box.X + box.W, from + box.H, box.X, y0, box.X + box.W, y0 + box.H, ColourBit);
-        Rlgl.DisableFramebuffer();
-    }
+    /// <summary>The picture as a texture (unfiltered), to be drawn back into the window.</summary>
+    public Texture2D Texture => new() { Id = texture, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    // raylib's own binding of this takes no arguments; the library's function takes the two boxes'
-    // corners and the buffers to copy, and copies without filtering
-    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+    /// <summary>Where the window's pixels in the box (from the top left) lie in <see cref="Texture"/>, as raylib measures a texture's source rectangle.</summary>
+    public Rectangle Source((int X, int Y, int W, int H) box) =>
+        // raylib takes a texture's first row as its top: a picture drawn upside down has the
+        // window's top row first; one drawn as is, its bottom row
+        UpsideDown ? new Rectangle(box.X, box.Y, box.W, box.H) : new Rectangle(box.X, Height - box.Y - box.H, box.W, -box.H);
 
     public void Dispose()
     {

@@ -450,7 +450,7 @@ public sealed class DesktopHost : IDisposable
 
     // A damaged rectangle of the reference screen in whole window pixels, a pixel wider all round
     // for the rounding of the edges drawn, within the screen's part of the window.
-    private static (int X, int Y, int W, int H) WindowBox(RectF r, float scale, Vector2 offset, (int X, int Y, int W, int H) screen)
+    internal static (int X, int Y, int W, int H) WindowBox(RectF r, float scale, Vector2 offset, (int X, int Y, int W, int H) screen)
     {
         int x = Math.Max(screen.X, (int)MathF.Floor(offset.X + r.X * scale) - 1);
         int y = Math.Max(screen.Y, (int)MathF.Floor(offset.Y + r.Y * scale) - 1);

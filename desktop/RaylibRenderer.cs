@@ -100,6 +100,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         textures.BeginFrame();
         this.background = background;
         this.letterboxed = letterboxed;
+        backdropInFrame = false;
         pendingClear = background;
         if (letterboxed && wholeWindow)
         {
@@ -371,12 +372,12 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
 
     /// <summary>
     /// Releases the textures not drawn lately (see <see cref="TextureCache.ReleaseUnused"/>), and
-    /// the backdrop's picture when no frame has had one for as long.
+    /// the backdrop's picture when neither the last drawn frame nor any for as long had one.
     /// </summary>
     public void ReleaseUnused(double seconds, double aheadSeconds)
     {
         textures.ReleaseUnused(seconds, aheadSeconds);
-        if (backdrop.Made && Raylib.GetTime() - backdropUsed > seconds)
+        if (backdrop.Made && !backdropInFrame && Raylib.GetTime() - backdropUsed > seconds)
         {
             backdrop.Dispose();
             held = null;
@@ -409,6 +410,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     private double backdropUsed;
     private bool missed;
     private bool capturing;
+    private bool backdropInFrame;
 
     /// <summary>Keeps a frame's still backdrop as a picture and copies it while it stays the same (off: every drawing is drawn every frame).</summary>
     public bool CacheBackdrop { get; set; } = true;
@@ -437,6 +439,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
 
     void IBackdropCache.CaptureBackdrop(Backdrop next, Action<IRenderer> draw)
     {
+        var previous = ((IBackdropCache)this).HeldBackdrop;
         held = null;
         if (!backdrop.Ready(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
         {
@@ -446,19 +449,31 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         BackdropCaptures++;
         var part = area;
         var screen = ((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(ScreenSize.X * Scale), (int)MathF.Ceiling(ScreenSize.Y * Scale));
-        // the whole screen, drawn as a whole frame is drawn from its clear; the projection is the
-        // window's, which the picture matches
+        // the picture of the backdrop before is drawn again only where the two differ, unless
+        // that is much of the screen
+        List<(int X, int Y, int W, int H)> parts = [screen];
+        if (previous != null)
+        {
+            var damage = next.ChangedSince(previous, new RectF(0, 0, ScreenSize.X, ScreenSize.Y), 2 / Scale);
+            if (!damage.Everything && damage.Area <= 0.5f * ScreenSize.X * ScreenSize.Y)
+                parts = damage.Rects.Select(r => DesktopHost.WindowBox(r, Scale, Offset, screen)).ToList();
+        }
+        // each part drawn as that part of a whole frame is drawn, from its clear; the projection is
+        // the window's, which the picture matches
         backdrop.Begin();
         capturing = true;
-        pendingClear = background;
-        clips.Clear();
-        area = screen;
-        SetClip(area);
-        // with bars, a whole frame clears first and an edge of the screen between two pixels is the fill's to draw
-        if (letterboxed) Cleared();
         missed = false;
-        draw(this);
-        Cleared();
+        foreach (var p in parts)
+        {
+            pendingClear = background;
+            clips.Clear();
+            area = p;
+            SetClip(area);
+            // with bars, a whole frame clears first and an edge of the screen between two pixels is the fill's to draw
+            if (letterboxed) Cleared();
+            draw(this);
+            Cleared();
+        }
         Textured();
         backdrop.End();
         capturing = false;
@@ -473,13 +488,24 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         CopyBackdrop();
     }
 
-    // The backdrop's pixels in this part of the window: the copy takes the place of the clear.
+    // The backdrop's pixels in this part of the window, pixel for pixel (unblended and unfiltered,
+    // as an opaque picture over the screen is drawn): the copy takes the place of the clear.
     private void CopyBackdrop()
     {
         pendingClear = null;
-        Textured();
-        backdrop.CopyToWindow(area);
+        var box = area;
+        if (backdrop.Made && box.W > 0 && box.H > 0)
+        {
+            var dst = new Rectangle((box.X - Offset.X) / Scale, (box.Y - Offset.Y) / Scale, box.W / Scale, box.H / Scale);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Picture(PColor.White, unblended: true);
+            Raylib.DrawTexturePro(backdrop.Texture, backdrop.Source(box), dst, Vector2.Zero, 0, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         backdropUsed = Raylib.GetTime();
+        backdropInFrame = true;
     }
 
     #endregion

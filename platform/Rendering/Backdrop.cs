@@ -7,15 +7,15 @@ namespace Karvelon.Platform.Rendering;
 /// </summary>
 public sealed class Backdrop
 {
-    private readonly DrawList.Command[] commands;
+    private readonly DrawList drawings;
 
-    internal Backdrop(List<DrawList.Command> from, int count)
+    internal Backdrop(DrawList from, int count)
     {
-        commands = from.GetRange(0, count).ToArray();
+        drawings = from.Prefix(count);
         var pictures = new List<Picture>();
         var seen = new HashSet<Picture>(ReferenceEqualityComparer.Instance);
-        foreach (var c in commands)
-            if (c.Picture is { } p && seen.Add(p)) pictures.Add(p);
+        foreach (var p in drawings.Pictures())
+            if (seen.Add(p)) pictures.Add(p);
         Pictures = pictures;
     }
 
@@ -23,11 +23,12 @@ public sealed class Backdrop
     public IReadOnlyList<Picture> Pictures { get; }
 
     /// <summary>Whether it holds exactly the first <paramref name="count"/> commands of the list.</summary>
-    internal bool Holds(List<DrawList.Command> list, int count)
-    {
-        if (count != commands.Length) return false;
-        for (int i = 0; i < count; i++)
-            if (!commands[i].Equals(list[i])) return false;
-        return true;
-    }
+    internal bool Holds(DrawList list, int count) => drawings.SameAs(list, count);
+
+    /// <summary>
+    /// Where a picture of <paramref name="previous"/> differs from one of this backdrop (see
+    /// <see cref="DrawList.ChangedSince"/>): drawn again there, it shows this one.
+    /// </summary>
+    public Damage ChangedSince(Backdrop previous, RectF screen, float margin) =>
+        drawings.ChangedSince(previous.drawings, screen, margin);
 }

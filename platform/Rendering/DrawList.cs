@@ -9,9 +9,9 @@ namespace Karvelon.Platform.Rendering;
 /// </summary>
 public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
 {
-    internal enum Op : byte { Fill, Stroke, Picture, Text, PushClip, PopClip, EndBackdrop }
+    private enum Op : byte { Fill, Stroke, Picture, Text, PushClip, PopClip, EndBackdrop }
 
-    internal readonly record struct Command(Op Op, RectF A, RectF B, Color Color, float F1, float F2, string? Text, Picture? Picture);
+    private readonly record struct Command(Op Op, RectF A, RectF B, Color Color, float F1, float F2, string? Text, Picture? Picture);
 
     private readonly List<Command> commands = [];
 
@@ -28,13 +28,26 @@ public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
     }
 
     /// <summary>True when both lists would draw the same thing, command for command.</summary>
-    public bool SameAs(DrawList other)
+    public bool SameAs(DrawList other) => SameAs(other, other.commands.Count);
+
+    // Whether this list is the first count commands of the other.
+    internal bool SameAs(DrawList other, int count)
     {
-        if (other.commands.Count != commands.Count) return false;
-        for (int i = 0; i < commands.Count; i++)
+        if (count != commands.Count || count > other.commands.Count) return false;
+        for (int i = 0; i < count; i++)
             if (!commands[i].Equals(other.commands[i])) return false;
         return true;
     }
+
+    /// <summary>A list of this one's first <paramref name="count"/> commands.</summary>
+    internal DrawList Prefix(int count)
+    {
+        var copy = new DrawList(measure);
+        copy.commands.AddRange(commands.GetRange(0, count));
+        return copy;
+    }
+
+    internal IEnumerable<Picture> Pictures() => commands.Where(c => c.Picture != null).Select(c => c.Picture!);
 
     /// <summary>
     /// Where this frame would look different from <paramref name="previous"/>: the boxes of the
@@ -166,8 +179,8 @@ public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
     {
         if (BackdropLength >= 0 && target is IBackdropCache { CachesBackdrop: true } cache)
         {
-            if (cache.HeldBackdrop is { } held && held.Holds(commands, BackdropLength)) cache.DrawHeldBackdrop();
-            else cache.CaptureBackdrop(new Backdrop(commands, BackdropLength), r => Replay(r, 0, BackdropLength));
+            if (cache.HeldBackdrop is { } held && held.Holds(this, BackdropLength)) cache.DrawHeldBackdrop();
+            else cache.CaptureBackdrop(new Backdrop(this, BackdropLength), r => Replay(r, 0, BackdropLength));
             Replay(target, BackdropLength + 1, commands.Count);
         }
         else Replay(target, 0, commands.Count);
