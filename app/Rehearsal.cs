@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Karvelon.Platform.Headless;
+using Karvelon.Platform.Hosting;
 using Karvelon.Platform.Input;
 using Karvelon.Platform.Rendering;
 using Karvelon.Platform.Scenes;
@@ -15,12 +16,12 @@ namespace Karvelon;
 /// (its own random, silent, a browser that only records, preferences in a folder of its own that
 /// goes with it, the packaged content) opens each activity from its menu button, presses some of
 /// its controls, steps and draws its frames, and goes back to the menu. Nothing of the game's own
-/// is touched.
+/// is touched; the report names the text resources the screens read, for the game to read ahead.
 /// </summary>
 public static class Rehearsal
 {
     /// <summary>What the rehearsal did, for its log line.</summary>
-    public sealed record Report(int Screens, int Presses, int Faults, long Milliseconds);
+    public sealed record Report(int Screens, int Presses, int Faults, long Milliseconds, IReadOnlyList<string> Texts);
 
     /// <summary>Controls a rehearsal does not press: they leave the screen, quit, or open the browser.</summary>
     private static bool Skipped(string name) =>
@@ -31,6 +32,8 @@ public static class Rehearsal
     {
         var watch = Stopwatch.StartNew();
         using var host = new HeadlessHost(seed: 1, assetsFolder: assetsFolder);
+        var texts = new List<string>();
+        if (host.Services.Resources is FolderResources resources) resources.TextAsked = texts.Add;
         var layout = GameLayout.Build(host.Scene, GameOptions.Parse([], _ => null), Activities.Create());
         // each frame is also recorded and compared with the one before, as the desktop does to draw only what changed
         var measure = new MeasuringRenderer();
@@ -75,6 +78,6 @@ public static class Rehearsal
         }
         host.Click("ArmenianButton");
         Frames(2);
-        return new Report(screens, presses, host.Log.ErrorCount, watch.ElapsedMilliseconds);
+        return new Report(screens, presses, host.Log.ErrorCount, watch.ElapsedMilliseconds, texts.Distinct().ToList());
     }
 }

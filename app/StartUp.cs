@@ -20,8 +20,9 @@ public sealed class StartUp(GameLayout layout, GameOptions options) : Component
         {
             warming = true;
             var log = Log;
+            var resources = Services.Resources;
             string assets = Services.Files.AssetsFolder;
-            JitWarmUp.Start(() => Rehearse(assets, log), typeof(Game).Assembly, typeof(Scene).Assembly);
+            JitWarmUp.Start(() => Rehearse(assets, resources, log), typeof(Game).Assembly, typeof(Scene).Assembly);
         }
         if (applied) return;
         applied = true;
@@ -31,12 +32,14 @@ public sealed class StartUp(GameLayout layout, GameOptions options) : Component
     }
 
     // Out of sight, on the warm-up thread: a fault in it costs nothing but the warmth, and is logged.
-    private static void Rehearse(string assets, Platform.Hosting.ILog log)
+    // The text resources the rehearsal's screens read are then read and mapped ahead for the game's own.
+    private static void Rehearse(string assets, Platform.Hosting.IResources resources, Platform.Hosting.ILog log)
     {
         try
         {
             var r = Rehearsal.Run(assets);
             log.Debug($"screens rehearsed ahead of their first press: {r.Screens} screens, {r.Presses} presses, {r.Faults} faults, in {r.Milliseconds} ms");
+            ContentLoad.ReadAhead(resources, r.Texts);
         }
         catch (Exception ex)
         {

@@ -17,7 +17,6 @@ namespace Karvelon.Desktop;
 /// </summary>
 internal sealed class BackdropPicture : IDisposable
 {
-
     private const uint LowerLeft = 0x8CA1, UpperLeft = 0x8CA2, NegativeOneToOne = 0x935E;
     private uint framebuffer;
     private uint texture;

@@ -113,8 +113,12 @@ public sealed class FolderResources : IResources
         }
     }
 
+    /// <summary>Told of the name of every text resource asked for.</summary>
+    public Action<string>? TextAsked { get; set; }
+
     public string LoadText(string name)
     {
+        TextAsked?.Invoke(name);
         string relative = Path.Combine("resources", name + ".json");
         foreach (var file in Candidates(relative, FileKind.Resource))
         {

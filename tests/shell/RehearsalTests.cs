@@ -14,5 +14,7 @@ public sealed class RehearsalTests
         Assert.Equal(Activities.Create().Count, report.Screens);
         Assert.True(report.Presses >= report.Screens, $"{report.Presses} presses over {report.Screens} screens");
         Assert.Equal(0, report.Faults);
+        // what the screens read, for the game to read ahead: the quizzes' banks, the jigsaw's and the word game's lists
+        Assert.Subset(report.Texts.ToHashSet(), new HashSet<string> { "data", "dataQEng", "data1", "WordQuestionDataARM", "galleryDataEng" });
     }
 }
