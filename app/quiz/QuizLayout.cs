@@ -109,6 +109,9 @@ public static class QuizLayout
         ctx.ReadyMenuAhead(menuButton.Owner);
         menuButton.Owner.At(150, -196 - lower);
         ctx.Slot("quiz.close", Ui.TextOf(menuButton.Owner));
+        // The quiz is over once its score shows: Esc leaves for the menu, as the menu control does,
+        // rather than hide the card over a last question that has no answers left to press.
+        overlay.GetComponent<ModalScope>()!.Escape = menuButton;
         var celebration = Celebration.Build(ctx, overlay, card, scoring.Result, score.Owner);
         overlay.SetActive(false);
         return new EndCard(overlay, score, verdict, celebration);

@@ -176,7 +176,7 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
-    public void EscClosesAnEndPanelThenGoesToTheMenu()
+    public void EscOnAQuizsEndPanelGoesToTheMenuAsItsMenuControlDoes()
     {
         using var quiz = QuizGame.Packaged();
         quiz.Open("quiz");
@@ -184,8 +184,6 @@ public sealed class KeyboardFocusTests
         Assert.True(quiz.Shown("QuestionForEpos/EndPanel"));
         Hit(quiz.Host, Key.Escape);
         Assert.False(quiz.Shown("QuestionForEpos/EndPanel"));
-        Assert.True(quiz.Shown("QuestionForEpos"));
-        Hit(quiz.Host, Key.Escape);
         Assert.False(quiz.Shown("QuestionForEpos"));
         Assert.True(quiz.Shown("Menu/ActivityButtons"));
     }
