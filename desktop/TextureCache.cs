@@ -59,7 +59,9 @@ public sealed class TextureCache : IDisposable
     /// Makes textures ahead of their first drawing, up to about <paramref name="pixelBudget"/>
     /// pixels a frame: first those of pictures a press may soon show (a large one over several
     /// frames, a strip of rows at a time), then, up to <paramref name="maxAheadBytes"/> of textures
-    /// not drawn yet, those of pictures a screen has just looked up, as their decoding finishes.
+    /// not drawn yet, those of pictures a screen has just looked up, as their decoding finishes (a
+    /// large one also a strip at a time, from then on with those a press may soon show: made whole
+    /// at once it took several milliseconds of the frame it fell in).
     /// </summary>
     public void UploadAhead(int pixelBudget, long maxAheadBytes)
     {
@@ -87,6 +89,16 @@ public sealed class TextureCache : IDisposable
         while (spent < pixelBudget && aheadBytes < maxAheadBytes && decoder.TryNextDecoded(out var file))
         {
             if (madeOnce.Contains(file) || textures.ContainsKey(file) || !decoder.IsKept(file)) continue;
+            var img = decoder.Get(file);
+            if (img.Width * img.Height > SmallPicture * SmallPicture)
+            {
+                var filled = Begin(file);
+                textures[file] = filled;
+                aheadBytes += filled.Bytes;
+                if (!filled.Whole) spent += UploadRows(file, filled, pixelBudget - spent);
+                if (!filled.Whole) expected.Add(file);
+                continue;
+            }
             var entry = new Entry(Upload(file, null), ahead: true) { LastFrame = frame, LastSeconds = Raylib.GetTime() };
             textures[file] = entry;
             aheadBytes += entry.Bytes;
