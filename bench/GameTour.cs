@@ -147,6 +147,8 @@ public sealed class GameTour
     {
         Frames(30);
         long captures = host.Renderer.BackdropCaptures;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        int collections = GC.CollectionCount(0);
         stretch.Start();
         double step = 0, draw = 0, present = 0;
         for (int i = 0; i < 300; i++)
@@ -155,7 +157,7 @@ public sealed class GameTour
             step += host.LastStepMs; draw += host.LastDrawMs; present += host.LastPresentMs;
         }
         result.Screens[name] = stretch.Stop();
-        Console.Error.WriteLine($"{name}: step {step / 300:0.00} ms, draw {draw / 300:0.00} ms, present {present / 300:0.00} ms a frame; backdrop drawn {host.Renderer.BackdropCaptures - captures} times");
+        Console.Error.WriteLine($"{name}: step {step / 300:0.00} ms, draw {draw / 300:0.00} ms, present {present / 300:0.00} ms a frame; backdrop drawn {host.Renderer.BackdropCaptures - captures} times; {(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 300 / 1024.0:0.0} KB allocated a frame, {GC.CollectionCount(0) - collections} collections");
     }
 
     private Vector2 ScreenPoint(SceneObject obj) => host.Scene.MainCamera!.WorldToScreen(obj.WorldPosition);
@@ -258,6 +260,8 @@ public sealed class GameTour
     private void Drive(string name, int frames, Func<int, Action<InputState>?> inputFor)
     {
         long captures = host.Renderer.BackdropCaptures;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        int collections = GC.CollectionCount(0);
         stretch.Start();
         int partial = 0;
         for (int i = 0; i < frames; i++)
@@ -267,6 +271,6 @@ public sealed class GameTour
             if (host.LastFramePartial) partial++;
         }
         result.Screens[name] = stretch.Stop();
-        Console.Error.WriteLine($"{name}: {partial} of {frames} frames drawn only where they changed; backdrop drawn {host.Renderer.BackdropCaptures - captures} times");
+        Console.Error.WriteLine($"{name}: {partial} of {frames} frames drawn only where they changed; backdrop drawn {host.Renderer.BackdropCaptures - captures} times; {(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 300 / 1024.0:0.0} KB allocated a frame, {GC.CollectionCount(0) - collections} collections");
     }
 }

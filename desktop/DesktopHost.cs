@@ -17,7 +17,7 @@ namespace Karvelon.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private readonly RaylibAudio audio;
+    private readonly RaylibAudio audio = null!;
     private readonly DebugLog log;
     private readonly Dictionary<int, Vector2> lastTouch = [];
     private readonly PointerEventQueue pointerEvents = new();
@@ -50,6 +50,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopConfig cfg, Action<Scene>? buildLayout = null)
     {
         NativeHeap.Prepare(); // before the first texture or picture is allocated
+        GlfwSymbols.ReadAhead();
         // before anything decodes a picture, so that raylib's notes stay out of the console
         Raylib.SetTraceLogLevel(cfg.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         DataFolder = UserFolders.DataFolder();
@@ -59,47 +60,49 @@ public sealed class DesktopHost : IDisposable
         string packagedFont = Path.Combine(cfg.AssetsFolder, "fonts", "DejaVuSans.ttf");
         var fontFile = cfg.FontFile ?? packagedFont;
         Task building = Task.CompletedTask;
-        // the display and OpenGL are asked about beside the rest of the start (it takes a while with a software renderer)
-        var probing = Task.Run(WindowProbe.WhyNot);
-        GlfwSymbols.ReadAhead();
+        var servicesReady = new TaskCompletionSource<(Services, Scene)>(TaskCreationOptions.RunContinuationsAsynchronously);
         try
         {
             if (SafeFile.Refusal(fontFile, FileKind.Font) is string refused) throw new FileNotFoundException($"the font file '{fontFile}' {refused}", fontFile);
 
-            Services = new ServiceFactory
+            // The services (preferences, content, sounds) and then the layout are made on a worker
+            // while this thread starts the window library and reads the font.
+            building = Task.Run(() =>
             {
-                AssetsFolder = cfg.AssetsFolder,
-                ContentFolder = cfg.ContentFolder,
-                DataFolder = DataFolder,
-                Settings = cfg.Settings,
-                Log = log,
-                Clock = new SystemClock(),
-                Random = new SeededRandom(cfg.Seed),
-                Browser = new SystemBrowser(log),
-                Audio = resources => new RaylibAudio(log, p => resources.Locate(p)),
-                PictureLoaded = decoder.Warm,
-                PictureExpected = decoder.Expect,
-                LookUpPicturesInBackground = true,
-            }.Create();
-            audio = (RaylibAudio)Services.Audio;
-            Scene = new Scene(Services);
-            building = buildLayout == null ? Task.CompletedTask : Task.Run(() => buildLayout(Scene));
+                Scene scene;
+                try
+                {
+                    scene = new Scene(MakeServices(cfg));
+                    servicesReady.SetResult((scene.Services, scene));
+                }
+                catch (Exception ex)
+                {
+                    servicesReady.TrySetException(ex);
+                    throw;
+                }
+                buildLayout?.Invoke(scene);
+            });
+
+            // raylib's InitWindow does not stop when the window library cannot reach the display:
+            // it dies inside it; nor after a failed window creation: it crashes in its first
+            // drawing call. So the library is started here, and the display asked whether it
+            // offers the OpenGL the window needs, on the library's own connection once it has one
+            // (its OpenGL is ready then); when it has none, or could not start, on a connection of
+            // the check's own, which also says why not the more clearly.
+            var probe = Stopwatch.StartNew();
+            if (WindowProbe.WithoutDisplay() is string none) throw new WindowUnavailableException(none);
+            string? notStarted = GlfwStart.WhyNot();
+            string? unavailable = notStarted == null && GlfwStart.Connection != 0
+                ? WindowProbe.WhyNotOn(GlfwStart.Connection)
+                : WindowProbe.WhyNot(retry: notStarted == null) ?? notStarted;
+            if (unavailable != null) throw new WindowUnavailableException(unavailable);
+            log.Debug($"display and OpenGL 3.3 checked in {probe.ElapsedMilliseconds} ms");
 
             // the font is read and checked before a window opens: a font that cannot be used is refused without one
             var glyphs = ArmenianFont.Prepare(fontFile, cfg.FontFile == null ? null : packagedFont, log.Warn);
-
-            // raylib carries on after a failed window creation and crashes in its first drawing call
-            var probe = Stopwatch.StartNew();
-            if (probing.GetAwaiter().GetResult() is string unavailable)
-            {
-                throw new WindowUnavailableException(unavailable);
-            }
-            // nor does it stop when the window library cannot reach the display: it dies inside InitWindow
-            if (GlfwStart.WhyNot() is string notStarted)
-            {
-                throw new WindowUnavailableException(notStarted);
-            }
-            log.Debug($"display and OpenGL 3.3 checked (waited {probe.ElapsedMilliseconds} ms for it)");
+            (Services, Scene) = servicesReady.Task.GetAwaiter().GetResult();
+            audio = (RaylibAudio)Services.Audio;
+            audio.Open();
 
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (cfg.TargetFps > 0 ? ConfigFlags.VSyncHint : 0));
             Raylib.InitWindow(cfg.Width, cfg.Height, cfg.Title);
@@ -141,20 +144,36 @@ public sealed class DesktopHost : IDisposable
         {
             // a shortcut launch shows no standard error: the log has the reason too
             log.Error("cannot start", ex);
-            // the layout may still be loading sounds and pictures, and the display check be inside the
-            // graphics driver: let them finish before things are closed and the process ends under them
+            // the layout may still be loading sounds and pictures: let it finish before things are
+            // closed and the process ends under it
             try { building.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
-            try { probing.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
-            audio?.Dispose();
-            (Services?.Http as IDisposable)?.Dispose();
+            var made = servicesReady.Task.IsCompletedSuccessfully ? servicesReady.Task.Result.Item1 : null;
+            (made?.Audio as IDisposable)?.Dispose();
+            (made?.Http as IDisposable)?.Dispose();
             decoder.Dispose();
             log.Dispose();
             throw;
         }
     }
 
-    public Services Services { get; }
-    public Scene Scene { get; }
+    private Services MakeServices(DesktopConfig cfg) => new ServiceFactory
+    {
+        AssetsFolder = cfg.AssetsFolder,
+        ContentFolder = cfg.ContentFolder,
+        DataFolder = DataFolder,
+        Settings = cfg.Settings,
+        Log = log,
+        Clock = new SystemClock(),
+        Random = new SeededRandom(cfg.Seed),
+        Browser = new SystemBrowser(log),
+        Audio = resources => new RaylibAudio(log, p => resources.Locate(p)),
+        PictureLoaded = decoder.Warm,
+        PictureExpected = decoder.Expect,
+        LookUpPicturesInBackground = true,
+    }.Create();
+
+    public Services Services { get; private set; } = null!;
+    public Scene Scene { get; private set; } = null!;
     public RaylibRenderer Renderer { get; }
     public DisplayState Display => (DisplayState)Services.Display;
     public HttpDownloads Http => (HttpDownloads)Services.Http;

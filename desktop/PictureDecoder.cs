@@ -193,7 +193,8 @@ public sealed class PictureDecoder : IDisposable
     {
         foreach (var file in queue.GetConsumingEnumerable())
         {
-            if (pictures.TryGetValue(file, out var lazy))
+            // once closing, the pictures still asked for are not decoded: nothing will draw them
+            if (!closing && pictures.TryGetValue(file, out var lazy))
             {
                 _ = lazy.Value;
                 done.Enqueue(file);
@@ -273,9 +274,14 @@ public sealed class PictureDecoder : IDisposable
     /// <summary>Pictures asked for and not yet decoded.</summary>
     public int Pending => Volatile.Read(ref pending);
 
+    private volatile bool closing;
+
     public void Dispose()
     {
+        closing = true;
         queue.CompleteAdding();
+        // a large picture waiting for the screen's size (the window never opened) waits no longer
+        screen.TrySetResult(screenWhenUnknown);
         worker.Join(TimeSpan.FromSeconds(5));
         foreach (var lazy in pictures.Values)
             if (lazy.IsValueCreated && lazy.Value.Width > 0) Raylib.UnloadImage(lazy.Value);

@@ -5,8 +5,9 @@ namespace Karvelon.Desktop;
 
 /// <summary>
 /// Music through raylib's audio device. The device opens on a worker thread while the window comes
-/// up (looking for a sound card can take a while); clips wait for it and then load. Without a device
-/// every clip plays in silence.
+/// up (looking for a sound card can take a while), once the display is known to take the window
+/// (<see cref="Open"/>): a game that cannot open its window ends at once, without waiting for a
+/// sound card. Clips wait for it and then load. Without a device every clip plays in silence.
 /// </summary>
 public sealed class RaylibAudio : IAudio, IDisposable
 {
@@ -14,21 +15,23 @@ public sealed class RaylibAudio : IAudio, IDisposable
     private readonly Func<string, string?> locate;
     private readonly List<StreamedMusic> clips = [];
     private readonly List<LoadedSound> sounds = [];
-    private readonly Task<bool> opening;
+    private Task<bool>? opening;
 
     public RaylibAudio(ILog log, Func<string, string?> locate)
     {
         this.log = log;
         this.locate = locate;
-        opening = Task.Run(() =>
-        {
-            Raylib.InitAudioDevice();
-            return (bool)Raylib.IsAudioDeviceReady();
-        });
     }
 
+    /// <summary>Starts opening the device, on a worker; once is enough.</summary>
+    public void Open() => opening ??= Task.Run(() =>
+    {
+        Raylib.InitAudioDevice();
+        return (bool)Raylib.IsAudioDeviceReady();
+    });
+
     /// <summary>True once the device has opened; false while it is opening or when there is none.</summary>
-    public bool DeviceReady => opening.IsCompletedSuccessfully && opening.Result;
+    public bool DeviceReady => opening is { IsCompletedSuccessfully: true, Result: true };
 
     public IMusic LoadMusic(string path)
     {
@@ -49,7 +52,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     /// <summary>Feeds the playing streams; called once a frame on the window's thread.</summary>
     public void Update()
     {
-        if (!opening.IsCompleted) return;
+        if (opening is not { IsCompleted: true }) return;
         if (!reported)
         {
             reported = true;
@@ -92,7 +95,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
     public void Dispose()
     {
-        opening.Wait(TimeSpan.FromSeconds(5));
+        opening?.Wait(TimeSpan.FromSeconds(5));
         foreach (var c in clips) c.Unload();
         clips.Clear();
         foreach (var s in sounds) s.Unload();

@@ -7,23 +7,28 @@ namespace Karvelon.Desktop;
 /// window creation and crashes in its first drawing call, so the game has to know first. The probe
 /// opens the display and makes (and drops) an OpenGL 3.3 core context, as the window will need.
 /// Only on Linux with X11; elsewhere, and when the libraries are not there, it does not judge.
+/// Once the window library has started (<see cref="GlfwStart"/>), the context is made on its own
+/// connection (<see cref="WhyNotOn"/>), which has its OpenGL ready already: a connection of the
+/// probe's own would have the software renderer make itself ready a second time.
 /// </summary>
 internal static partial class WindowProbe
 {
     private const string X11 = "libX11.so.6";
     private const string Gl = "libGL.so.1";
 
-    /// <summary>Null when the window can be opened (or this system cannot be asked); otherwise why not, in one sentence.</summary>
-    public static string? WhyNot()
+    /// <summary>
+    /// Null when the window can be opened (or this system cannot be asked); otherwise why not, in
+    /// one sentence. <paramref name="retry"/>: a display that refuses the connection is asked again
+    /// for a moment (not when the window library has just done so).
+    /// </summary>
+    public static string? WhyNot(bool retry = true)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-            return Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 }
-                ? null // a Wayland session: raylib's own window code decides
-                : "there is no display to open the window on (DISPLAY is not set): start it from a desktop session, or under xvfb-run";
+        if (WithoutDisplay() is string none) return none;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 }) return null;
         try
         {
-            return Probe();
+            return Probe(retry);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -31,11 +36,50 @@ internal static partial class WindowProbe
         }
     }
 
-    private static unsafe string? Probe()
+    /// <summary>Why not, when there is no display to ask at all (DISPLAY not set outside a Wayland session); otherwise null.</summary>
+    public static string? WithoutDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return null;
+        return Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 }
+            ? null // a Wayland session: raylib's own window code decides
+            : "there is no display to open the window on (DISPLAY is not set): start it from a desktop session, or under xvfb-run";
+    }
+
+    /// <summary>
+    /// As <see cref="WhyNot"/>, on a connection to the display that is open already (the window
+    /// library's), which stays open. Window thread, while nothing else uses the connection.
+    /// </summary>
+    public static string? WhyNotOn(nint connection)
+    {
+        if (!OperatingSystem.IsLinux() || connection == 0) return null;
+        try
+        {
+            return Check(connection, Environment.GetEnvironmentVariable("DISPLAY") ?? "");
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static string? Probe(bool retry)
     {
         string display = Environment.GetEnvironmentVariable("DISPLAY")!;
         nint dpy = 0;
-        if (!Retried(() => (dpy = XOpenDisplay(0)) != 0)) return $"the display {display} cannot be reached: start it from a desktop session, or under xvfb-run";
+        if (!(retry ? Retried(() => (dpy = XOpenDisplay(0)) != 0) : (dpy = XOpenDisplay(0)) != 0)) return $"the display {display} cannot be reached: start it from a desktop session, or under xvfb-run";
+        try
+        {
+            return Check(dpy, display);
+        }
+        finally
+        {
+            XCloseDisplay(dpy);
+        }
+    }
+
+    // Makes (and drops) an OpenGL 3.3 core context on the connection.
+    private static unsafe string? Check(nint dpy, string display)
+    {
         // a failed context creation is an X error, which by default ends the process
         var previous = XSetErrorHandler((nint)(delegate* unmanaged<nint, nint, int>)&IgnoreError);
         try
@@ -66,7 +110,6 @@ internal static partial class WindowProbe
         {
             XSync(dpy, 0);
             XSetErrorHandler(previous);
-            XCloseDisplay(dpy);
         }
     }
 

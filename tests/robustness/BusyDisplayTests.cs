@@ -1,9 +1,9 @@
 namespace Karvelon.Tests.Robustness;
 
 /// <summary>
-/// A display that the game reaches when it looks, and that refuses the window library's own
-/// connection a moment later (a busy display does so when many programs connect at once): the
-/// game says so and exits, it does not die inside raylib's window opening.
+/// A display that refuses the window library's connection (a busy display does so for a moment
+/// when many programs connect at once): the game tries again, then says so and exits; it does not
+/// die inside raylib's window opening.
 /// </summary>
 [Collection("window")]
 public sealed class BusyDisplayTests : IDisposable
@@ -16,10 +16,10 @@ public sealed class BusyDisplayTests : IDisposable
     }
 
     [Fact]
-    public void ADisplayThatRefusesTheWindowAfterTheLookIsAMessageNotACrash()
+    public void ADisplayThatRefusesTheWindowLibraryIsAMessageNotACrash()
     {
         if (!GameProcess.RequireDisplay()) return;
-        using var display = RefusingDisplay.Open(data, passed: 1);
+        using var display = RefusingDisplay.Open(data, passed: 0);
         if (display == null)
         {
             if (Window.DisplayCheck.InCi) Assert.Fail("CI needs an X display with xauth for this test");

@@ -117,6 +117,27 @@ public sealed class DecodeCacheTests : IDisposable
     }
 
     [Fact]
+    public void ClosingBeforeTheWindowOpenedWaitsForNoDecoding()
+    {
+        // a game that cannot open its window closes the decoder while a large picture still waits
+        // for the screen's size, with more pictures queued behind it
+        var decoder = new PictureDecoder();
+        using (var bitmap = new SKBitmap(new SKImageInfo(2000, 1500, SKColorType.Rgba8888, SKAlphaType.Opaque)))
+        {
+            bitmap.Erase(new SKColor(200, 90, 10));
+            using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(dir, "large.png"), png.ToArray());
+        }
+        decoder.Warm(new Picture("large", 2000, 1500, Path.Combine(dir, "large.png")));
+        foreach (var name in new[] { "a", "b", "c" }) decoder.Warm(Plain(name));
+
+        decoder.Dispose();
+
+        // the worker has stopped: it neither waited out the screen nor decoded what nothing will draw
+        Assert.Equal(0, decoder.Pending);
+    }
+
+    [Fact]
     public void ABrokenPictureIsReportedOnceAndKeptOutOfTheBound()
     {
         string file = Path.Combine(dir, "broken.png");
