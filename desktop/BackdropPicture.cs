@@ -35,8 +35,20 @@ internal sealed class BackdropPicture : IDisposable
                 || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc)) return false;
             var version = Marshal.PtrToStringUTF8(((delegate* unmanaged<uint, nint>)getString)(0x1F02));
             if (version == null || !version.Contains("Mesa", StringComparison.Ordinal)) return false;
-            var name = "glClipControl\0"u8;
-            fixed (byte* n = name) clipControl = (delegate* unmanaged<uint, uint, void>)((delegate* unmanaged<byte*, nint>)getProc)(n);
+            var lookUp = (delegate* unmanaged<byte*, nint>)getProc;
+            // the driver hands out an address for any name: the extension must be listed too
+            nint getStringI, clip;
+            fixed (byte* n = "glGetStringi\0"u8) getStringI = lookUp(n);
+            fixed (byte* n = "glClipControl\0"u8) clip = lookUp(n);
+            if (getStringI == 0 || clip == 0 || !NativeLibrary.TryGetExport(gl, "glGetIntegerv", out var getInteger)) return false;
+            int count = 0;
+            ((delegate* unmanaged<uint, int*, void>)getInteger)(0x821D, &count);
+            for (uint i = 0; i < count; i++)
+                if (Marshal.PtrToStringUTF8(((delegate* unmanaged<uint, uint, nint>)getStringI)(0x1F03, i)) == "GL_ARB_clip_control")
+                {
+                    clipControl = (delegate* unmanaged<uint, uint, void>)clip;
+                    break;
+                }
             return clipControl != null;
         }
     }
