@@ -279,6 +279,7 @@ public sealed class DesktopHost : IDisposable
         {
             Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 4L << 20);
             Renderer.ReleaseUnused(seconds: 1, aheadSeconds: 10);
+            if (!backdropWarmed && Frames >= WarmBackdropAfter && !LastFrameDrawn) WarmBackdrop();
         }
         LastAheadMs = watch.Elapsed.TotalMilliseconds - t3;
         LastFrameJitMethods = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
@@ -429,6 +430,7 @@ public sealed class DesktopHost : IDisposable
         double t0 = watch.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
+        Renderer.NextFrame();
         foreach (var area in areas)
         {
             Renderer.BeginFrame(Background, letterboxed: offset != Vector2.Zero, area, wholeWindow: damage.Everything);
@@ -465,6 +467,32 @@ public sealed class DesktopHost : IDisposable
         // after a swap the back buffer may hold anything: the next frame is drawn whole
         redrawRequested = swap && GlxSubBufferCopy.Installed;
         sizeChanged = false;
+    }
+
+    /// <summary>Frames after the start from which the first one not drawn readies the drawing of a still backdrop (see <see cref="WarmBackdrop"/>).</summary>
+    public const int WarmBackdropAfter = 30;
+    private bool backdropWarmed;
+
+    /// <summary>
+    /// Once, in a frame with time to spare soon after the start: the frame shown is drawn into the
+    /// still backdrop's picture and left there. The software renderer makes its drawing code for
+    /// each new way of drawing the first time it meets it, into the picture as into the window;
+    /// this way the screen that first keeps a backdrop (the jigsaw) does not wait for that. What
+    /// the window shows is not touched; the picture is released soon after, as an unused one is.
+    /// </summary>
+    private void WarmBackdrop()
+    {
+        backdropWarmed = true;
+        if (!Renderer.CacheBackdrop) return;
+        var (scale, offset, _, _) = Fit();
+        Renderer.Scale = scale;
+        Renderer.Offset = offset;
+        Renderer.ScreenSize = Scene.ReferenceSize;
+        var screen = (X: (int)offset.X, Y: (int)offset.Y, W: (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), H: (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
+        Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
+        Renderer.WarmBackdrop(shown, Background, letterboxed: offset != Vector2.Zero, screen);
+        Raylib.EndScissorMode();
+        Raylib.EndMode2D();
     }
 
     // A damaged rectangle of the reference screen in whole window pixels, a pixel wider all round

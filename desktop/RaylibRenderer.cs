@@ -418,6 +418,9 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     /// <summary>How many times a backdrop was drawn into the picture (the rest of the frames with one copied it).</summary>
     public long BackdropCaptures { get; private set; }
 
+    /// <summary>Whether the frame drawn last (its last part) copied a kept backdrop.</summary>
+    public bool LastFrameFromBackdrop => backdropInFrame;
+
     /// <summary>Whether the picture of a backdrop is held now.</summary>
     public bool HasBackdropPicture => backdrop.Made;
 
@@ -437,17 +440,46 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         CopyBackdrop();
     }
 
+    /// <summary>
+    /// A backdrop new to the window (none held, or one changed over much of the screen) is drawn
+    /// straight into the window until it has stayed the same for this many drawn frames, and only
+    /// then drawn into the picture: the frame that answers a press (a picture chosen, a screen
+    /// opened) and the one after it do not also draw the whole backdrop a second time.
+    /// </summary>
+    public const int SettleFrames = 3;
+    private Backdrop? settling;
+    private long settlingSince;
+    private long framesDrawn;
+
+    /// <summary>
+    /// Draws the frame into the backdrop's picture and keeps nothing of it: what the software
+    /// renderer makes the first time it draws each way into the picture is made now, not in the
+    /// frame of a press. The window is not drawn.
+    /// </summary>
+    public void WarmBackdrop(DrawList frame, PColor background, bool letterboxed, (int X, int Y, int W, int H) screen)
+    {
+        if (!backdrop.Ready(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) return;
+        backdrop.Begin();
+        capturing = true;
+        bool keep = CacheBackdrop;
+        CacheBackdrop = false; // drawn as a frame without one
+        BeginFrame(background, letterboxed, screen, wholeWindow: true);
+        frame.ReplayTo(this);
+        EndFrame();
+        CacheBackdrop = keep;
+        capturing = false;
+        backdrop.End();
+        clips.Clear();
+        backdropUsed = Raylib.GetTime();
+    }
+
+    /// <summary>Marks the start of a drawn frame (which may be drawn in several parts).</summary>
+    public void NextFrame() => framesDrawn++;
+
     void IBackdropCache.CaptureBackdrop(Backdrop next, Action<IRenderer> draw)
     {
         var previous = ((IBackdropCache)this).HeldBackdrop;
         held = null;
-        if (!backdrop.Ready(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
-        {
-            draw(this);
-            return;
-        }
-        BackdropCaptures++;
-        var part = area;
         var screen = ((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(ScreenSize.X * Scale), (int)MathF.Ceiling(ScreenSize.Y * Scale));
         // the picture of the backdrop before is drawn again only where the two differ, unless
         // that is much of the screen
@@ -458,6 +490,23 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
             if (!damage.Everything && damage.Area <= 0.5f * ScreenSize.X * ScreenSize.Y)
                 parts = damage.Rects.Select(r => DesktopHost.WindowBox(r, Scale, Offset, screen)).ToList();
         }
+        if (parts.Count == 1 && parts[0] == screen)
+        {
+            if (settling == null || !settling.SameAs(next)) (settling, settlingSince) = (next, framesDrawn);
+            if (framesDrawn - settlingSince < SettleFrames)
+            {
+                draw(this);
+                return;
+            }
+        }
+        settling = null;
+        if (!backdrop.Ready(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            draw(this);
+            return;
+        }
+        BackdropCaptures++;
+        var part = area;
         // each part drawn as that part of a whole frame is drawn, from its clear; the projection is
         // the window's, which the picture matches
         backdrop.Begin();

@@ -22,6 +22,9 @@ public sealed class Backdrop
     /// <summary>The pictures it draws, each once: a renderer that shows its kept picture still uses them.</summary>
     public IReadOnlyList<Picture> Pictures { get; }
 
+    /// <summary>Whether both hold the same drawings, command for command.</summary>
+    public bool SameAs(Backdrop other) => drawings.SameAs(other.drawings);
+
     /// <summary>Whether it holds exactly the first <paramref name="count"/> commands of the list.</summary>
     internal bool Holds(DrawList list, int count) => drawings.SameAs(list, count);
 

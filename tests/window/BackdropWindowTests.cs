@@ -149,14 +149,20 @@ public sealed class BackdropWindowTests(WindowFixture window)
         window.Invoke(() =>
         {
             var renderer = window.Host.Renderer;
-            // drawn whole once, then again from the picture that made
-            window.Host.RequestRedraw();
-            window.Host.RunFrame();
+            // drawn whole until the backdrop has stayed the same long enough to be drawn into the
+            // picture (a new one is drawn straight into the window meanwhile), then again from it
+            long before = renderer.BackdropCaptures;
+            for (int i = 0; i <= Karvelon.Desktop.RaylibRenderer.SettleFrames && renderer.BackdropCaptures == before; i++)
+            {
+                window.Host.RequestRedraw();
+                window.Host.RunFrame();
+            }
             long captures = renderer.BackdropCaptures;
             window.Host.RequestRedraw();
             window.Host.RunFrame();
             Assert.True(window.Host.LastFrameDrawn);
             Assert.Equal(captures, renderer.BackdropCaptures);
+            Assert.True(renderer.LastFrameFromBackdrop, $"{name}: the frame was not drawn from the kept backdrop");
             PartialRedrawWindowTests.Capture(x, kept);
             renderer.CacheBackdrop = false;
             try { window.Host.SaveScreenshot(drawn); }
