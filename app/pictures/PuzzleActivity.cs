@@ -171,9 +171,6 @@ public sealed class PuzzleActivity : Activity
         var grid = Ui.Node(Panel, "Choices", columns * cell.X + (columns - 1) * 24, rows * cell.Y + (rows - 1) * 20).At(0, -64);
         grid.Add(new GridArranger { Columns = columns, CellSize = cell, Spacing = new(24, 20) });
         grid.Add(new FocusGroup { Rank = FocusGroup.Lead });
-        // before a first choice, the screen up to the pictures is a still backdrop (a puzzle's own
-        // comes first once there is one)
-        grid.Add(new StillBackdrop { Apart = Moving });
         // while it shows, the keys move among the pictures; Esc leaves the screen before a first
         // choice and folds the choice away again during a puzzle
         choiceScope = grid.Add(new ModalScope());

@@ -7,8 +7,8 @@ using Karvelon.Tests.Platform;
 namespace Karvelon.Tests.Pictures;
 
 /// <summary>
-/// The jigsaw's still backdrop, through the real layout and a window that keeps it: the picture
-/// choice, then the screen, the board and the loose pieces are kept as one picture; the clock, the piece in hand and the
+/// The jigsaw's still backdrop, through the real layout and a window that keeps it: the screen,
+/// the board and the loose pieces are kept as one picture; the clock, the piece in hand and the
 /// flash of a snapped piece are drawn over it, so that the picture stays as it is while they change.
 /// </summary>
 [Collection("puzzle pieces")]
@@ -38,15 +38,11 @@ public sealed class PuzzleBackdropTests : IDisposable
     private static string PathOf(SceneObject piece) => PictureGame.PictureOf(piece).Sprite!.Picture.Path;
 
     [Fact]
-    public void ThePictureChoiceThenTheBoardAndTheLoosePiecesAreTheBackdropAndTheClockTicksOverIt()
+    public void TheBoardAndTheLoosePiecesAreTheBackdropAndTheClockTicksOverIt()
     {
         game.OpenPuzzle();
-        Host.Frames(3);
         window.Frame(Host.Scene);
-        // the picture choice alone: the pictures to choose from, still
-        Assert.True(window.HadBackdrop);
-        var choices = game.Puzzle.Choices.Select(c => c.Owner.Child("Icon")!.GetComponent<Karvelon.Platform.Widgets.Image>()!.Sprite!.Picture.Path).ToList();
-        Assert.Equal(choices.Count, choices.Intersect(window.Kept).Count());
+        Assert.False(window.HadBackdrop); // the picture choice alone
         game.Choose(0);
         Frame();
         Assert.True(window.HadBackdrop);

@@ -6,10 +6,9 @@ using Karvelon.Platform.Scenes;
 namespace Karvelon.Tests.Window;
 
 /// <summary>
-/// The jigsaw drawn from its kept backdrop (the picture choice, then the board and the loose
-/// pieces, copied from a picture of the window made once) shows, pixel for pixel, what the same
-/// frame drawn drawing by drawing shows: the choice, with a picture under the pointer, the puzzle
-/// at rest, with a piece in hand, after a piece is let go and after one snaps, and in a
+/// The jigsaw drawn from its kept backdrop (the board and the loose pieces copied from a picture
+/// of the window made once) shows, pixel for pixel, what the same frame drawn drawing by drawing
+/// shows: at rest, with a piece in hand, after a piece is let go and after one snaps, and in a
 /// window of other proportions (with bars) after a resize. The picture is given back once no
 /// screen has a backdrop.
 /// </summary>
@@ -29,17 +28,6 @@ public sealed class BackdropWindowTests(WindowFixture window)
         var (w0, h0) = window.Host.WindowSize;
         try
         {
-            window.Invoke(() => window.Game.Layout.Open("puzzle"));
-            window.Frames(10);
-            Same("backdrop-choice", x);
-            if (XInput.Available)
-            {
-                // a picture under the pointer grows: its box is drawn again into the picture
-                window.Invoke(() => XInput.MoveTo(x, window.Host.ToWindow(Screen(window.Host.Scene.Find("PuzzlePanel/Choices/Choice2")!.WorldPosition))));
-                window.Frames(6);
-                Same("backdrop-choice-hover", x);
-                window.Invoke(() => XInput.MoveTo(x, new Vector2(2, 2)));
-            }
             window.OpenPuzzle(1, settleFrames: 10);
             Same("backdrop-rest", x);
 
