@@ -422,14 +422,11 @@ public sealed class DesktopHost : IDisposable
         int largePictures = Renderer.LargePicturesDecoded; // read first: one that finishes during the drawing brings another frame
         var fit = Fit();
         var (scale, offset, width, height) = fit;
-        Renderer.Scale = scale;
-        Renderer.Offset = offset;
-        Renderer.ScreenSize = Scene.ReferenceSize;
-        var screen = (X: (int)offset.X, Y: (int)offset.Y, W: (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), H: (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
+        var screen = PlaceRenderer(scale, offset);
         var areas = damage.Everything ? [screen] : damage.Rects.Select(r => WindowBox(r, scale, offset, screen)).ToList();
         double t0 = watch.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
-        Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
+        Raylib.BeginMode2D(Camera(scale, offset));
         Renderer.NextFrame();
         foreach (var area in areas)
         {
@@ -469,6 +466,17 @@ public sealed class DesktopHost : IDisposable
         sizeChanged = false;
     }
 
+    // Tells the renderer how the reference screen lies in the window; returns the window pixels it covers.
+    private (int X, int Y, int W, int H) PlaceRenderer(float scale, Vector2 offset)
+    {
+        Renderer.Scale = scale;
+        Renderer.Offset = offset;
+        Renderer.ScreenSize = Scene.ReferenceSize;
+        return ((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
+    }
+
+    private static Camera2D Camera(float scale, Vector2 offset) => new() { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale };
+
     /// <summary>Frames after the start from which the first one not drawn readies the drawing of a still backdrop (see <see cref="WarmBackdrop"/>).</summary>
     public const int WarmBackdropAfter = 30;
     private bool backdropWarmed;
@@ -485,11 +493,8 @@ public sealed class DesktopHost : IDisposable
         backdropWarmed = true;
         if (!Renderer.CacheBackdrop) return;
         var (scale, offset, _, _) = Fit();
-        Renderer.Scale = scale;
-        Renderer.Offset = offset;
-        Renderer.ScreenSize = Scene.ReferenceSize;
-        var screen = (X: (int)offset.X, Y: (int)offset.Y, W: (int)MathF.Ceiling(Scene.ReferenceSize.X * scale), H: (int)MathF.Ceiling(Scene.ReferenceSize.Y * scale));
-        Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale });
+        var screen = PlaceRenderer(scale, offset);
+        Raylib.BeginMode2D(Camera(scale, offset));
         Renderer.WarmBackdrop(shown, Background, letterboxed: offset != Vector2.Zero, screen);
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
