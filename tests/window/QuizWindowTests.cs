@@ -25,7 +25,18 @@ public sealed class QuizWindowTests(WindowFixture window)
         window.Click("QuestionForEpos/Finish");
         Assert.NotNull(window.Find("QuestionForEpos/EndPanel"));
         var end = window.Shot("quiz-end", "EndPanel/Card/Heading");
-        window.Invoke(() => window.Game.Layout.Back());
+        if (XInput.Available)
+        {
+            // Esc on the score card, from the real keyboard, leaves for the menu as its Menu control does
+            window.Invoke(() =>
+            {
+                XInput.Tap(XInput.Window(), window.Host.ToWindow(new System.Numerics.Vector2(640, 400)), "Escape");
+                for (int i = 0; i < 120 && window.Host.Scene.Find("Menu/ActivityButtons") == null; i++) window.Host.RunFrame();
+            });
+            Assert.NotNull(window.Find("Menu/ActivityButtons"));
+            Assert.Null(window.Find("QuestionForEpos/EndPanel"));
+        }
+        else window.Invoke(() => window.Game.Layout.Back());
         foreach (var f in new[] { howTo, mid, end }) Assert.True(PngCheck.Read(f).Colours > 20, $"{f} looks empty");
         Assert.NotEqual(File.ReadAllBytes(mid), File.ReadAllBytes(end));
     }
