@@ -271,11 +271,15 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        // The first frame (the game's first look) and a frame that handled a press have done
-        // enough; one not drawn leaves time to make the textures the next press may need. A screen
-        // left gives its textures back soon; those made ahead for a press that did not come, later.
+        // The first frame (the game's first look), a frame that handled a press and the one after
+        // it (which often still shows the answer to it) have done enough; one not drawn leaves time
+        // to make the textures the next press may need. A screen left gives its textures back
+        // soon; those made ahead for a press that did not come, later.
         double t3 = watch.Elapsed.TotalMilliseconds;
-        if (Frames > 1 && LastPointerEvents == 0 && input.KeysPressed.Count == 0 && input.Typed.Count == 0)
+        bool pressed = LastPointerEvents > 0 || input.KeysPressed.Count > 0 || input.Typed.Count > 0;
+        bool afterPress = pressedBefore;
+        pressedBefore = pressed;
+        if (Frames > 1 && !pressed && !afterPress)
         {
             Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 4L << 20);
             Renderer.ReleaseUnused(seconds: 1, aheadSeconds: 10);
@@ -289,11 +293,13 @@ public sealed class DesktopHost : IDisposable
         LastFrameJitMs = (JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
         LastCollections = GC.CollectionCount(0) - collections;
         double frameMs = watch.Elapsed.TotalMilliseconds - frameStart;
-        if ((LastPointerEvents > 0 || input.KeysPressed.Count > 0 || input.Typed.Count > 0) && frameMs > SlowPressMs) log.Debug(SlowPressNote(frameMs));
+        if (pressed && frameMs > SlowPressMs) log.Debug(SlowPressNote(frameMs));
         AfterFrame?.Invoke(Frames, frameMs);
         WaitForNextFrame(frameStart);
         return true;
     }
+
+    private bool pressedBefore;
 
     /// <summary>Asks for the next frame to be drawn even if it looks the same as the last.</summary>
     public void RequestRedraw() => redrawRequested = true;
