@@ -57,6 +57,19 @@ public static class Rehearsal
                 frames = (frames.Before, frames.Now);
             }
         }
+        // as a player presses: pointed at (its hover look), held down a few frames (its pressed
+        // look), let go; each look is drawn, and handed on
+        void Press(SceneObject control)
+        {
+            var at = host.ScreenCentre(control);
+            host.MoveTo(at);
+            Frames(2);
+            host.PointerDown(at);
+            Frames(3);
+            host.PointerUp();
+            do Frames(1); while (host.PointerEventsWaiting > 0);
+            Frames(2);
+        }
         Frames(2);
         int screens = 0, presses = 0;
         // the language switch, and the keyboard's way round the menu
@@ -67,18 +80,17 @@ public static class Rehearsal
         foreach (var activity in layout.Activities)
         {
             if (host.Scene.Find("Open " + activity.ScreenName) is not { } open) continue;
-            host.Click(open);
+            Press(open);
             Frames(2);
             screens++;
             for (int n = 0; n < pressesPerScreen && activity.IsOpen; n++)
             {
                 var controls = host.Scene.Ui.Focusable().Where(b => !Skipped(b.Owner.Name)).ToList();
                 if (controls.Count == 0) break;
-                host.Click(controls[n * 7 % controls.Count].Owner);
-                Frames(2);
+                Press(controls[n * 7 % controls.Count].Owner);
                 presses++;
             }
-            if (host.Scene.Find("Back") is { } back) host.Click(back);
+            if (host.Scene.Find("Back") is { } back) Press(back);
             layout.Back();
             Frames(2);
         }

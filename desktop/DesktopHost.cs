@@ -271,21 +271,23 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        // The first frame (the game's first look), a frame that handled a press and the one after
-        // it (which often still shows the answer to it) have done enough; one not drawn leaves time
-        // to make the textures the next press may need. A screen left gives its textures back
-        // soon; those made ahead for a press that did not come, later.
+        // The first frame (the game's first look) and a frame that handled a press have done
+        // enough; one not drawn leaves time to make the textures the next press may need. A screen
+        // left gives its textures back soon; those made ahead for a press that did not come, later.
+        // What is drawn ahead waits one frame more: the frame after a press often still shows the
+        // answer to it, and textures a press is about to need come first.
         double t3 = watch.Elapsed.TotalMilliseconds;
         bool pressed = LastPointerEvents > 0 || input.KeysPressed.Count > 0 || input.Typed.Count > 0;
         bool afterPress = pressedBefore;
         pressedBefore = pressed;
-        if (Frames > 1 && !pressed && !afterPress)
+        if (Frames > 1 && !pressed)
         {
             Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 4L << 20);
             Renderer.ReleaseUnused(seconds: 1, aheadSeconds: 10);
             // when every frame is drawn by request, a frame without input is one with time to spare
             bool spare = !LastFrameDrawn || DrawEveryFrame;
-            if (!backdropWarmed && Frames >= WarmBackdropAfter && spare) WarmBackdrop();
+            if (afterPress) { }
+            else if (!backdropWarmed && Frames >= WarmBackdropAfter && spare) WarmBackdrop();
             else DrawAhead(until: t3 + (spare ? DrawAheadMs : 0));
         }
         LastAheadMs = watch.Elapsed.TotalMilliseconds - t3;
