@@ -16,7 +16,8 @@ namespace Karvelon;
 /// (its own random, silent, a browser that only records, preferences in a folder of its own that
 /// goes with it, the packaged content) opens each activity from its menu button, presses some of
 /// its controls, steps and draws its frames, and goes back to the menu. Nothing of the game's own
-/// is touched; the report names the text resources the screens read, for the game to read ahead.
+/// is touched; the report names the text resources the screens read, for the game to read ahead,
+/// and the frames it drew can be handed on for the window to draw ahead, out of sight.
 /// </summary>
 public static class Rehearsal
 {
@@ -27,8 +28,12 @@ public static class Rehearsal
     private static bool Skipped(string name) =>
         name is "Back" or "Exit" or "Menu" || name.StartsWith("Open ", StringComparison.Ordinal) || name.StartsWith("Link", StringComparison.Ordinal);
 
-    /// <summary>Runs the rehearsal over the packaged assets in <paramref name="assetsFolder"/>, on the calling thread.</summary>
-    public static Report Run(string assetsFolder, int pressesPerScreen = 6)
+    /// <summary>
+    /// Runs the rehearsal over the packaged assets in <paramref name="assetsFolder"/>, on the
+    /// calling thread. Each frame that looks different from the one before is handed to
+    /// <paramref name="changed"/> as it is made (a list of its own, for the window to draw ahead).
+    /// </summary>
+    public static Report Run(string assetsFolder, int pressesPerScreen = 6, Action<DrawList>? changed = null)
     {
         var watch = Stopwatch.StartNew();
         using var host = new HeadlessHost(seed: 1, assetsFolder: assetsFolder);
@@ -48,6 +53,7 @@ public static class Rehearsal
                 host.Scene.Draw(frames.Now);
                 var damage = frames.Now.ChangedSince(frames.Before, screen, margin: 1);
                 if (!damage.Everything && damage.Area > 0) frames.Now.ReplayTo(measure);
+                if (!damage.IsNone) changed?.Invoke(frames.Now.Copy());
                 frames = (frames.Before, frames.Now);
             }
         }

@@ -21,8 +21,9 @@ public sealed class StartUp(GameLayout layout, GameOptions options) : Component
             warming = true;
             var log = Log;
             var resources = Services.Resources;
+            var display = Services.Display;
             string assets = Services.Files.AssetsFolder;
-            JitWarmUp.Start(() => Rehearse(assets, resources, log), typeof(Game).Assembly, typeof(Scene).Assembly);
+            JitWarmUp.Start(() => Rehearse(assets, resources, display, log), typeof(Game).Assembly, typeof(Scene).Assembly);
         }
         if (applied) return;
         applied = true;
@@ -32,12 +33,13 @@ public sealed class StartUp(GameLayout layout, GameOptions options) : Component
     }
 
     // Out of sight, on the warm-up thread: a fault in it costs nothing but the warmth, and is logged.
-    // The text resources the rehearsal's screens read are then read and mapped ahead for the game's own.
-    private static void Rehearse(string assets, Platform.Hosting.IResources resources, Platform.Hosting.ILog log)
+    // The text resources the rehearsal's screens read are then read and mapped ahead for the game's
+    // own; its frames go to the display as they are made, to be drawn ahead out of sight.
+    private static void Rehearse(string assets, Platform.Hosting.IResources resources, Platform.Hosting.IDisplay display, Platform.Hosting.ILog log)
     {
         try
         {
-            var r = Rehearsal.Run(assets);
+            var r = Rehearsal.Run(assets, changed: display.DrawAhead);
             log.Debug($"screens rehearsed ahead of their first press: {r.Screens} screens, {r.Presses} presses, {r.Faults} faults, in {r.Milliseconds} ms");
             ContentLoad.ReadAhead(resources, r.Texts);
         }

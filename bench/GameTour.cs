@@ -133,7 +133,7 @@ public sealed class GameTour
             if (game.Layout.Current != null) game.Layout.Back();
             Frames(10);
         }
-        result.Notes = $"at the end: {host.Renderer.TextureCount} textures, {host.Renderer.DecodedBytes / 1048576.0:0} MB of decoded pictures, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed heap";
+        result.Notes = $"at the end: {host.FramesDrawnAhead} frames drawn ahead, {host.Renderer.TextureCount} textures, {host.Renderer.DecodedBytes / 1048576.0:0} MB of decoded pictures, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed heap";
     }
 
     private SceneObject Find(string path) => host.Scene.Find(path) ?? throw new InvalidOperationException($"no shown '{path}'");

@@ -271,26 +271,35 @@ public sealed class DesktopHost : IDisposable
             LastDrawMs = LastPresentMs = 0;
             Raylib.PollInputEvents(); // a drawn frame does this when it swaps
         }
-        // The first frame (the game's first look) and a frame that handled a press have done
-        // enough; one not drawn leaves time to make the textures the next press may need. A screen
-        // left gives its textures back soon; those made ahead for a press that did not come, later.
+        // The first frame (the game's first look), a frame that handled a press and the one after
+        // it (which often still shows the answer to it) have done enough; one not drawn leaves time
+        // to make the textures the next press may need. A screen left gives its textures back
+        // soon; those made ahead for a press that did not come, later.
         double t3 = watch.Elapsed.TotalMilliseconds;
-        if (Frames > 1 && LastPointerEvents == 0 && input.KeysPressed.Count == 0 && input.Typed.Count == 0)
+        bool pressed = LastPointerEvents > 0 || input.KeysPressed.Count > 0 || input.Typed.Count > 0;
+        bool afterPress = pressedBefore;
+        pressedBefore = pressed;
+        if (Frames > 1 && !pressed && !afterPress)
         {
             Renderer.UploadAhead(pixelBudget: LastFrameDrawn ? 150_000 : 1_000_000, maxAheadBytes: 4L << 20);
             Renderer.ReleaseUnused(seconds: 1, aheadSeconds: 10);
-            if (!backdropWarmed && Frames >= WarmBackdropAfter && !LastFrameDrawn) WarmBackdrop();
+            // when every frame is drawn by request, a frame without input is one with time to spare
+            bool spare = !LastFrameDrawn || DrawEveryFrame;
+            if (!backdropWarmed && Frames >= WarmBackdropAfter && spare) WarmBackdrop();
+            else DrawAhead(until: t3 + (spare ? DrawAheadMs : 0));
         }
         LastAheadMs = watch.Elapsed.TotalMilliseconds - t3;
         LastFrameJitMethods = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
         LastFrameJitMs = (JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
         LastCollections = GC.CollectionCount(0) - collections;
         double frameMs = watch.Elapsed.TotalMilliseconds - frameStart;
-        if ((LastPointerEvents > 0 || input.KeysPressed.Count > 0 || input.Typed.Count > 0) && frameMs > SlowPressMs) log.Debug(SlowPressNote(frameMs));
+        if (pressed && frameMs > SlowPressMs) log.Debug(SlowPressNote(frameMs));
         AfterFrame?.Invoke(Frames, frameMs);
         WaitForNextFrame(frameStart);
         return true;
     }
+
+    private bool pressedBefore;
 
     /// <summary>Asks for the next frame to be drawn even if it looks the same as the last.</summary>
     public void RequestRedraw() => redrawRequested = true;
@@ -476,6 +485,36 @@ public sealed class DesktopHost : IDisposable
     }
 
     private static Camera2D Camera(float scale, Vector2 offset) => new() { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = scale };
+
+    /// <summary>Time a frame with time to spare gives to drawing ahead (see <see cref="DrawAhead"/>); a frame drawn anyway draws one frame ahead.</summary>
+    public const double DrawAheadMs = 3;
+
+    /// <summary>Frames drawn ahead so far, out of sight.</summary>
+    public int FramesDrawnAhead { get; private set; }
+
+    /// <summary>
+    /// Draws the frames the screens were played with out of sight (the rehearsal hands them to
+    /// the display) where the window does not show them, oldest first, until the time given: the
+    /// software renderer then makes its drawing code for each new way a screen draws now, in a
+    /// frame without a press, rather than in the frame of the press that first shows it. Each is
+    /// drawn once and let go.
+    /// </summary>
+    private void DrawAhead(double until)
+    {
+        if (Display.AheadCount == 0) return;
+        var (scale, offset, _, _) = Fit();
+        var screen = PlaceRenderer(scale, offset);
+        Raylib.BeginMode2D(Camera(scale, offset));
+        do
+        {
+            if (!Display.TryTakeAhead(out var frame)) break;
+            Renderer.DrawAhead(frame, Background, letterboxed: offset != Vector2.Zero, screen);
+            FramesDrawnAhead++;
+        }
+        while (watch.Elapsed.TotalMilliseconds < until);
+        Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+    }
 
     /// <summary>Frames after the start from which the first one not drawn readies the drawing of a still backdrop (see <see cref="WarmBackdrop"/>).</summary>
     public const int WarmBackdropAfter = 30;

@@ -268,6 +268,10 @@ public sealed class PictureDecoder : IDisposable
     /// <summary>The next picture the worker has decoded, in the order they were asked for (it may have been let go since).</summary>
     public bool TryNextDecoded(out string file) => done.TryDequeue(out file!);
 
+    /// <summary>The size and pixel format of the picture as decoded, when it is decoded and kept (it counts as asked for no more lately).</summary>
+    public (int Width, int Height, PixelFormat Format)? KeptShape(string file) =>
+        pictures.TryGetValue(file, out var lazy) && lazy.IsValueCreated ? (lazy.Value.Width, lazy.Value.Height, lazy.Value.Format) : null;
+
     /// <summary>True when the picture is decoded and kept.</summary>
     public bool IsKept(string file) => pictures.TryGetValue(file, out var lazy) && lazy.IsValueCreated;
 

@@ -393,7 +393,8 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     // raylib draws what it holds within the box before the new one is set
     private void Scissor((int X, int Y, int W, int H) r)
     {
-        if (capturing) backdrop.Scissor(r);
+        if (aheadPixel is { } p) Raylib.BeginScissorMode(p.X, p.Y, 1, 1);
+        else if (capturing) backdrop.Scissor(r);
         else Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
     }
 
@@ -431,6 +432,43 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
 
     /// <summary>Pictures the layout has loaded that are not decoded yet.</summary>
     public int PendingPictures => decoder.Pending;
+
+    #region Drawing ahead
+
+    // While a frame is drawn ahead: the one window pixel every drawing of it is kept within.
+    private (int X, int Y)? aheadPixel;
+
+    /// <summary>
+    /// Draws a frame the window is not to show, every drawing of it as a real frame would draw it
+    /// but kept within one pixel of the back buffer (at the screen's corner), with stand-ins for
+    /// the textures not made yet (see <see cref="TextureCache.StandingIn"/>) and no kept
+    /// backdrop. The software renderer makes its drawing code for each new way of drawing the
+    /// first time it meets it: a frame drawn ahead has it made before a press needs it. Every
+    /// pixel the window shows is drawn in the frame that shows it, so the one pixel never shows.
+    /// </summary>
+    public void DrawAhead(DrawList frame, PColor background, bool letterboxed, (int X, int Y, int W, int H) screen)
+    {
+        bool keep = CacheBackdrop;
+        CacheBackdrop = false;
+        textures.StandingIn = true;
+        aheadPixel = (screen.X, screen.Y);
+        try
+        {
+            BeginFrame(background, letterboxed, screen, wholeWindow: false);
+            frame.ReplayTo(this);
+            EndFrame();
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            aheadPixel = null;
+            textures.StandingIn = false;
+            CacheBackdrop = keep;
+            clips.Clear();
+        }
+    }
+
+    #endregion
 
     #region The still backdrop
 

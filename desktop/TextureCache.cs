@@ -45,6 +45,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Marks the start of a drawn frame: textures drawn from now on count as in use.</summary>
     public void BeginFrame()
     {
+        if (StandingIn) return;
         frame++;
         UploadedWhileDrawing = 0;
     }
@@ -53,7 +54,7 @@ public sealed class TextureCache : IDisposable
     public long UploadedWhileDrawing { get; private set; }
 
     /// <summary>True when every pixel of the picture's texture is opaque.</summary>
-    public bool IsOpaque(string file) => opaque.Contains(file);
+    public bool IsOpaque(string file) => StandingIn ? WouldBeOpaque(file) : opaque.Contains(file);
 
     /// <summary>
     /// Makes textures ahead of their first drawing, up to about <paramref name="pixelBudget"/>
@@ -160,6 +161,7 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public Texture2D Get(Picture picture, float drawnWidth, float drawnHeight)
     {
+        if (StandingIn) return StandIn(picture, drawnWidth, drawnHeight);
         string file = picture.SourceFile;
         if (textures.TryGetValue(file, out var entry) && !entry.Whole) UploadedWhileDrawing += UploadRows(file, entry, int.MaxValue);
         if (!textures.TryGetValue(file, out entry))
@@ -196,19 +198,26 @@ public sealed class TextureCache : IDisposable
         if (img.Width > 0 && img.Height > 0)
         {
             if (decoder.IsOpaque(file)) opaque.Add(file);
-            t = Raylib.LoadTextureFromImage(img);
+            t = Make(img, drawn is { } d && Mipmapped(img.Width, img.Height, d.W, d.H));
             decoder.Uploaded(file);
         }
-        if (t.Id == 0)
-        {
-            warn($"picture '{file}' could not be turned into a texture");
-            return t;
-        }
-        // Pictures are stored at about the size they are drawn; a large one drawn at less than half
-        // of it (a page zoomed out) gets mipmaps, so that it does not shimmer. Small ones (puzzle
-        // pieces in the tray) do without: the software renderer takes tens of milliseconds to
-        // make them and to set up their sampling the first time, in the frame of a press.
-        if (drawn is { } d && Math.Max(t.Width, t.Height) > SmallPicture && d.W < t.Width / 2f && d.H < t.Height / 2f)
+        if (t.Id == 0) warn($"picture '{file}' could not be turned into a texture");
+        return t;
+    }
+
+    // Pictures are stored at about the size they are drawn; a large one drawn at less than half
+    // of it (a page zoomed out) gets mipmaps, so that it does not shimmer. Small ones (puzzle
+    // pieces in the tray) do without: the software renderer takes tens of milliseconds to
+    // make them and to set up their sampling the first time, in the frame of a press.
+    private static bool Mipmapped(int width, int height, float drawnWidth, float drawnHeight) =>
+        Math.Max(width, height) > SmallPicture && drawnWidth < width / 2f && drawnHeight < height / 2f;
+
+    // A texture of the image, filtered as it is drawn.
+    private static Texture2D Make(Image img, bool mipmaps)
+    {
+        var t = Raylib.LoadTextureFromImage(img);
+        if (t.Id == 0) return t;
+        if (mipmaps)
         {
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
@@ -216,6 +225,76 @@ public sealed class TextureCache : IDisposable
         else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         return t;
     }
+
+    #region Stand-ins, for drawing ahead
+
+    // one tiny texture for each kind of texture the pictures would make
+    private readonly Dictionary<(PixelFormat Format, bool PotWidth, bool PotHeight, bool Mipmaps), Texture2D> standIns = [];
+    private readonly Dictionary<string, (PixelFormat Format, bool Opaque)?> headers = [];
+
+    /// <summary>
+    /// While set, <see cref="Get"/> makes no texture of a picture that has none: it gives a stand-in
+    /// of a few pixels made the same way (same pixel format, each side a power of two or not, with
+    /// mipmaps or not, the same filtering), sized as the real one would be, and
+    /// <see cref="IsOpaque"/> says whether the real one would be opaque. The software renderer
+    /// prepares the same drawing code for it as for the real texture, without the picture being
+    /// decoded or uploaded. No texture counts as drawn meanwhile.
+    /// </summary>
+    public bool StandingIn { get; set; }
+
+    private Texture2D StandIn(Picture picture, float drawnWidth, float drawnHeight)
+    {
+        string file = picture.SourceFile;
+        if (textures.TryGetValue(file, out var made) && made.Whole) return made.Texture;
+        var (width, height, format) = decoder.KeptShape(file) ?? (picture.Width, picture.Height, Header(file)?.Format ?? PixelFormat.UncompressedR8G8B8A8);
+        if (width <= 0 || height <= 0) return default;
+        static bool Pot(int v) => (v & (v - 1)) == 0;
+        var kind = (format, Pot(width), Pot(height), Mipmapped(width, height, drawnWidth, drawnHeight));
+        if (!standIns.TryGetValue(kind, out var t))
+        {
+            var img = Raylib.GenImageColor(kind.Item2 ? 2 : 3, kind.Item3 ? 2 : 3, Raylib_cs.Color.White);
+            Raylib.ImageFormat(ref img, format);
+            t = Make(img, kind.Item4);
+            Raylib.UnloadImage(img);
+            standIns[kind] = t;
+        }
+        // drawn as the real one would be: its source rectangle is measured against the real size
+        return t with { Width = width, Height = height, Format = format };
+    }
+
+    // Whether the real texture would be opaque, without decoding the picture: known once it is
+    // decoded; before, a PNG without an alpha channel (or transparency chunk) is.
+    private bool WouldBeOpaque(string file) =>
+        opaque.Contains(file) || decoder.IsOpaque(file) || (!decoder.IsKept(file) && Header(file)?.Opaque == true);
+
+    // The pixel format raylib decodes a PNG into, by its colour type, and whether it has no alpha
+    // at all; null where the file cannot be read as a PNG.
+    private (PixelFormat Format, bool Opaque)? Header(string file)
+    {
+        if (headers.TryGetValue(file, out var known)) return known;
+        (PixelFormat, bool)? found = null;
+        try
+        {
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 64);
+            Span<byte> head = stackalloc byte[64];
+            int n = f.ReadAtLeast(head, 64, throwOnEndOfStream: false);
+            // the colour type is the IHDR's tenth byte; a palette's transparency is a tRNS chunk
+            if (n >= 26 && head[12] == 'I' && head[13] == 'H' && head[14] == 'D' && head[15] == 'R')
+                found = head[25] switch
+                {
+                    0 => (PixelFormat.UncompressedGrayscale, true),
+                    2 => (PixelFormat.UncompressedR8G8B8, true),
+                    3 => (PixelFormat.UncompressedR8G8B8, true),
+                    4 => (PixelFormat.UncompressedGrayAlpha, false),
+                    _ => (PixelFormat.UncompressedR8G8B8A8, false),
+                };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        headers[file] = found;
+        return found;
+    }
+
+    #endregion
 
     /// <summary>
     /// Releases the textures of pictures not drawn in the last drawn frame nor for
@@ -254,5 +333,7 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var e in textures.Values) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         textures.Clear();
+        foreach (var t in standIns.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
+        standIns.Clear();
     }
 }

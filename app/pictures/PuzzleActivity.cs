@@ -211,6 +211,8 @@ public sealed class PuzzleActivity : Activity
             ctx.Scene.Services.Prefs.GetInt(PuzzelController.BestTimeKey, 0) is int b and > 0 ? b : null });
         PicturesButton = Ui.Button(header, "PicturesButton", "Pictures", 170, 68, Theme.Lake, ToggleChoice, 26);
         PicturesButton.Owner.At(545, 0);
+        // the choice shows its pictures again: ready while the control is pointed at
+        PicturesButton.Owner.Add(new PressAhead { Pictures = () => choices.Select(c => c.Owner.Child("Icon")?.GetComponent<Image>()?.Sprite?.Picture) });
         ctx.SlotAtEnd("puzzle.pictures", Ui.TextOf(PicturesButton.Owner));
     }
 
@@ -293,6 +295,9 @@ public sealed class PuzzleActivity : Activity
         piece.Add(new Button { FocusFrame = outline });
         var glow = piece.Add(new SceneObject("Glow") { Size = size });
         glow.Add(new Image { Color = Color.Clear, BorderColor = Theme.Gold, BorderWidth = 7, CornerRadius = 8, RaycastTarget = false });
+        // hidden from the first frame a new piece is drawn in, before its look has stepped once:
+        // the frame that answers a picture's choice does not flash every piece's band, shadow and ring
+        foreach (var part in new[] { halo, shadow, glow }) part.SetActive(false);
         return piece;
     }
 

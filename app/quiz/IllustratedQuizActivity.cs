@@ -41,6 +41,7 @@ public sealed class IllustratedQuizActivity : Activity
         bookLabel.Owner.At(40, 0);
         ctx.Slot("iquiz.book", bookLabel).Text = "Show the picture (-1)";
         Ui.Picture(book.Owner, "Icon", ctx.Resources, "ui/icon-book", 60, 60).Owner.At(-158, 0);
+        book.Owner.Add(new PressAhead { Pictures = () => [Screen.QuestionPicture()] });
 
         var (next, finish) = QuizLayout.ForwardControls(ctx, Panel, Forward, () => Screen.endGame());
         var end = QuizLayout.EndPanel(ctx, Panel, Icon, NewGame, Back,

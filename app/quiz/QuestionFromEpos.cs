@@ -149,6 +149,9 @@ public sealed class QuestionFromEpos : QuizScreen
         pictures.Clear();
     }
 
+    /// <summary>The picture of the question shown now (what the book shows).</summary>
+    internal Picture? QuestionPicture() => Services.Resources.LoadPicture("image/" + QuizKit.Decimal(numberSoal));
+
     // The question number is read when the wait ends, so moving on within the second shows the
     // picture of the new question. Hiding the screen stops a waiting routine: it costs nothing then.
     private IEnumerator screenView(float delay)
@@ -157,7 +160,7 @@ public sealed class QuestionFromEpos : QuizScreen
         score--;
         error.SetActive(true);
         var image = Scene.Find(PicturePath)?.GetComponent<Image>();
-        var picture = Services.Resources.LoadPicture("image/" + QuizKit.Decimal(numberSoal));
+        var picture = QuestionPicture();
         if (image == null) yield break;
         // a missing picture leaves the panel blank rather than showing another question's picture
         image.Sprite = picture == null ? null : Sprite.Whole(picture);

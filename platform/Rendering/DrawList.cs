@@ -47,6 +47,14 @@ public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
         return copy;
     }
 
+    /// <summary>A list of the same commands, to be kept after this one is cleared and recorded again.</summary>
+    public DrawList Copy()
+    {
+        var copy = Prefix(commands.Count);
+        copy.BackdropLength = BackdropLength;
+        return copy;
+    }
+
     internal IEnumerable<Picture> Pictures() => commands.Where(c => c.Picture != null).Select(c => c.Picture!);
 
     /// <summary>

@@ -36,6 +36,29 @@ public sealed class PuzzleTests : IDisposable
     }
 
     [Fact]
+    public void TheFrameThatAnswersAChoiceIsAlreadyTheBoardAsItStays()
+    {
+        // drawn in the frame of the press, before the new pieces' looks have stepped once: no
+        // piece shows its keyboard band, shadow or snap ring for that one frame
+        game.OpenPuzzle();
+        game.Choose(2);
+        var measure = new MeasuringRenderer();
+        DrawList Drawn()
+        {
+            var list = new DrawList(measure.MeasureText);
+            game.Host.Scene.Draw(list);
+            return list;
+        }
+        var answer = Drawn();
+        game.Host.Frame();
+        var after = Drawn();
+        // the board, the tray and the pieces (all under the header, where the clock starts) are the same
+        var size = game.Host.Scene.ReferenceSize;
+        var changed = after.ChangedSince(answer, new RectF(0, 100, size.X, size.Y - 100), margin: 0);
+        Assert.True(changed.IsNone, $"the frame of the choice draws {answer.Count} things, the one after it {after.Count}; they differ at {changed}");
+    }
+
+    [Fact]
     public void AWholePuzzleIsCompletedByDraggingEveryPieceOntoItsSlot()
     {
         var puzzle = game.OpenPuzzle();
