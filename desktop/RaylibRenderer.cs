@@ -19,45 +19,74 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     private readonly Stack<RectF> clips = new();
     private readonly Shader flat;
     private readonly Shader copy;
-    private enum Fragments { Default, Flat, Copy }
+    private readonly Shader tinted;
+    private enum Fragments { Raylib, Tinted, Flat, Copy }
     private Fragments fragments;
+
+    // The vertex stage of the renderer's own shaders. Every drawing the renderer makes has one
+    // colour over all its corners and is drawn flat on the screen, so the colour is taken from a
+    // corner instead of worked out for every pixel, and texture positions are interpolated across
+    // the screen without the perspective divide: the same values, for far less work per pixel in
+    // the software renderer (about a fifth of a fill's cost).
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        noperspective out vec2 fragTexCoord;
+        flat out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp*vec4(vertexPosition, 1.0);
+        }
+        """;
 
     // Shapes are drawn without sampling a texture: raylib gives them a white corner of the font's,
     // which changes no colour, and the software renderer would filter it for every pixel they fill.
     private const string FlatShader = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
+        flat in vec4 fragColor;
         out vec4 finalColor;
-        void main() { finalColor = colDiffuse*fragColor; }
+        void main() { finalColor = fragColor; }
         """;
 
-    // An untinted picture is its texture's colours: raylib's shader would multiply them by white
-    // twice. (Used where blending is off: with blending on it measured no faster.)
+    // An untinted picture is its texture's colours. (Used where blending is off: with blending on
+    // it measured no faster than the tinted one.)
     private const string CopyShader = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
+        noperspective in vec2 fragTexCoord;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main() { finalColor = texture(texture0, fragTexCoord); }
         """;
 
+    // Text and tinted pictures: raylib's own shader less its multiplication by a white uniform.
+    private const string TintedShader = """
+        #version 330
+        noperspective in vec2 fragTexCoord;
+        flat in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord)*fragColor; }
+        """;
+
     private void Shapes() => Use(Fragments.Flat);
 
-    private void Textured() => Use(Fragments.Default);
+    private void Textured() => Use(Fragments.Tinted);
 
     private void Picture(PColor tint, bool unblended) =>
-        Use(unblended && tint.R >= 1 && tint.G >= 1 && tint.B >= 1 && tint.A >= 1 ? Fragments.Copy : Fragments.Default);
+        Use(unblended && tint.R >= 1 && tint.G >= 1 && tint.B >= 1 && tint.A >= 1 ? Fragments.Copy : Fragments.Tinted);
 
     // raylib draws what it holds with the shader before it changes
     private void Use(Fragments f)
     {
         if (f == fragments) return;
         fragments = f;
-        if (f == Fragments.Default) Raylib.EndShaderMode();
-        else Raylib.BeginShaderMode(f == Fragments.Flat ? flat : copy);
+        if (f == Fragments.Raylib) Raylib.EndShaderMode();
+        else Raylib.BeginShaderMode(f switch { Fragments.Flat => flat, Fragments.Copy => copy, _ => tinted });
     }
 
     public RaylibRenderer(Font font, PictureDecoder decoder, Action<string> warn)
@@ -65,8 +94,9 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         this.font = font;
         this.decoder = decoder;
         textures = new TextureCache(decoder, warn);
-        flat = Raylib.LoadShaderFromMemory(null, FlatShader);
-        copy = Raylib.LoadShaderFromMemory(null, CopyShader);
+        flat = Raylib.LoadShaderFromMemory(VertexShader, FlatShader);
+        copy = Raylib.LoadShaderFromMemory(VertexShader, CopyShader);
+        tinted = Raylib.LoadShaderFromMemory(VertexShader, TintedShader);
     }
 
     /// <summary>Window pixels per reference pixel, and where the reference screen's corner sits in the window.</summary>
@@ -115,7 +145,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     public void EndFrame()
     {
         Cleared();
-        Textured();
+        Use(Fragments.Raylib);
     }
 
     private void Cleared()
@@ -561,7 +591,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
             draw(this);
             Cleared();
         }
-        Textured();
+        Use(Fragments.Raylib);
         backdrop.End();
         capturing = false;
         if (!missed)
@@ -603,5 +633,6 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         textures.Dispose();
         Raylib.UnloadShader(flat);
         Raylib.UnloadShader(copy);
+        Raylib.UnloadShader(tinted);
     }
 }
