@@ -154,6 +154,10 @@ Console.WriteLine($"  {"worst",-18} {R(worstPress / floor)}  {Mark(worstPress <=
 Console.WriteLine("press frames over 3x, and where their time went (ms):");
 foreach (var p in presses.Where(p => p.Ms > 3 * floor))
     Console.WriteLine($"  {p.Screen}/{p.Control} {p.Kind}: {R(p.Ms / floor)} {F(p.Ms)} ms; {p.Parts}");
+var over = presses.Where(p => p.Ms > 3 * floor).ToList();
+if (over.Count > 0)
+    Console.WriteLine($"  the largest part of each of these: " + string.Join(", ", over.GroupBy(p => p.Parts.Largest).OrderByDescending(g => g.Count()).Select(g => $"{g.Key} in {g.Count()}"))
+        + $"; over all {presses.Count} press frames: step {F(presses.Sum(p => p.Parts.StepMs))} ms, drawing {F(presses.Sum(p => p.Parts.DrawMs))} ms, showing {F(presses.Sum(p => p.Parts.PresentMs))} ms, textures ahead {F(presses.Sum(p => p.Parts.AheadMs))} ms");
 Console.WriteLine();
 string Idle(string name, Result r) =>
     $"{name,-22} {F(r.IdleCpuSeconds),7} CPU s in {F(r.IdleSeconds)} s ({r.IdleFramesDrawn} of {r.IdleFrames} frames drawn) {R(r.IdleCpuSeconds / emptyIdleCpu),7}";

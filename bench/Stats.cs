@@ -85,6 +85,14 @@ public sealed record PressFrame(string Screen, string Control, string Kind, doub
 /// <summary>Where a frame's time went, as the host measured it.</summary>
 public sealed record FrameParts(double StepMs, double RecordMs, double DrawMs, double PresentMs, double JitMs, int JitMethods, int Collections, string Step, long UploadedPixels, double AheadMs)
 {
+    /// <summary>
+    /// Where most of the frame's time went: the step, recording, drawing (the drawing calls, where
+    /// the software renderer also makes its drawing code the first time it meets a way of
+    /// drawing, and textures made while drawing), showing (where it fills the pixels, and the
+    /// copy to the screen), or making textures ahead.
+    /// </summary>
+    public string Largest => new[] { ("step", StepMs), ("recording", RecordMs), ("drawing", DrawMs), ("showing", PresentMs), ("textures ahead", AheadMs) }.MaxBy(p => p.Item2).Item1;
+
     public override string ToString() => FormattableString.Invariant(
         $"step {StepMs:0.00} ({Step}), record {RecordMs:0.00}, draw {DrawMs:0.00} (uploading {UploadedPixels} pixels), present {PresentMs:0.00}, textures ahead {AheadMs:0.00}; compiled {JitMethods} methods in {JitMs:0.00} ms; {Collections} collections");
 }

@@ -286,9 +286,11 @@ public sealed class DesktopHost : IDisposable
             Renderer.ReleaseUnused(seconds: 1, aheadSeconds: 10);
             // when every frame is drawn by request, a frame without input is one with time to spare
             bool spare = !LastFrameDrawn || DrawEveryFrame;
-            if (afterPress) { }
-            else if (!backdropWarmed && Frames >= WarmBackdropAfter && spare) WarmBackdrop();
-            else DrawAhead(until: t3 + (spare ? DrawAheadMs : 0));
+            if (!afterPress)
+            {
+                if (!backdropWarmed && Frames >= WarmBackdropAfter && spare) WarmBackdrop();
+                else DrawAhead(until: t3 + (spare ? DrawAheadMs : 0));
+            }
         }
         LastAheadMs = watch.Elapsed.TotalMilliseconds - t3;
         LastFrameJitMethods = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
