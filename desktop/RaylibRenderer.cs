@@ -14,6 +14,7 @@ namespace Karvelon.Desktop;
 public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
 {
     private readonly Font font;
+    private readonly GlyphQuads glyphs;
     private readonly TextureCache textures;
     private readonly PictureDecoder decoder;
     private readonly Stack<RectF> clips = new();
@@ -92,6 +93,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     public RaylibRenderer(Font font, PictureDecoder decoder, Action<string> warn)
     {
         this.font = font;
+        glyphs = new GlyphQuads(font);
         this.decoder = decoder;
         textures = new TextureCache(decoder, warn);
         flat = Raylib.LoadShaderFromMemory(VertexShader, FlatShader);
@@ -351,7 +353,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     {
         Cleared();
         Textured();
-        Raylib.DrawTextEx(font, text, topLeft, fontSize, 0, C(color));
+        glyphs.Draw(text, topLeft, fontSize, C(color));
     }
 
     public void PushClip(RectF r)
