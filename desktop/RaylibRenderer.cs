@@ -447,11 +447,12 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     /// backdrop. The software renderer makes its drawing code for each new way of drawing the
     /// first time it meets it: a frame drawn ahead has it made before a press needs it. Every
     /// pixel the window shows is drawn in the frame that shows it, so the one pixel never shows.
+    /// A still backdrop in it goes the way of one new to the window, and nothing of the window's
+    /// own kept backdrop changes.
     /// </summary>
     public void DrawAhead(DrawList frame, PColor background, bool letterboxed, (int X, int Y, int W, int H) screen)
     {
-        bool keep = CacheBackdrop;
-        CacheBackdrop = false;
+        var (inFrame, used) = (backdropInFrame, backdropUsed);
         textures.StandingIn = true;
         aheadPixel = (screen.X, screen.Y);
         try
@@ -465,7 +466,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         {
             aheadPixel = null;
             textures.StandingIn = false;
-            CacheBackdrop = keep;
+            (backdropInFrame, backdropUsed) = (inFrame, used);
             clips.Clear();
         }
     }
@@ -549,7 +550,6 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     void IBackdropCache.CaptureBackdrop(Backdrop next, Action<IRenderer> draw)
     {
         var previous = ((IBackdropCache)this).HeldBackdrop;
-        held = null;
         var screen = ((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(ScreenSize.X * Scale), (int)MathF.Ceiling(ScreenSize.Y * Scale));
         // the picture of the backdrop before is drawn again only where the two differ, unless
         // that is much of the screen
@@ -560,7 +560,15 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
             if (!damage.Everything && damage.Area <= 0.5f * ScreenSize.X * ScreenSize.Y)
                 parts = damage.Rects.Select(r => DesktopHost.WindowBox(r, Scale, Offset, screen)).ToList();
         }
-        if (parts.Count == 1 && parts[0] == screen)
+        bool whole = parts.Count == 1 && parts[0] == screen;
+        if (aheadPixel != null)
+        {
+            // drawn ahead, out of sight: as a backdrop new to the window is drawn, keeping nothing
+            draw(this);
+            return;
+        }
+        held = null;
+        if (whole)
         {
             if (settling == null || !settling.SameAs(next)) (settling, settlingSince) = (next, framesDrawn);
             if (framesDrawn - settlingSince < SettleFrames)

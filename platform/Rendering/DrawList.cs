@@ -55,7 +55,11 @@ public sealed class DrawList(Func<string, float, Vector2> measure) : IRenderer
         return copy;
     }
 
-    internal IEnumerable<Picture> Pictures() => commands.Where(c => c.Picture != null).Select(c => c.Picture!);
+    internal IEnumerable<Picture> Pictures()
+    {
+        foreach (var c in commands)
+            if (c.Picture != null) yield return c.Picture;
+    }
 
     /// <summary>
     /// Where this frame would look different from <paramref name="previous"/>: the boxes of the

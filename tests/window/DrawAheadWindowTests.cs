@@ -7,7 +7,8 @@ namespace Karvelon.Tests.Window;
 /// The frames the screens were rehearsed with are drawn ahead, out of sight, soon after the start,
 /// and a frame drawn ahead touches no pixel the window shows: a loud one (the whole screen filled
 /// with magenta) changes only the one pixel of the back buffer at the screen's corner, and what
-/// the X server shows stays the frame drawn whole.
+/// the X server shows stays the frame drawn whole. A frame drawn ahead with a still backdrop of
+/// its own leaves the jigsaw's kept backdrop as it was.
 /// </summary>
 [Collection("window")]
 public sealed class DrawAheadWindowTests(WindowFixture window)
@@ -68,5 +69,49 @@ public sealed class DrawAheadWindowTests(WindowFixture window)
         window.Invoke(() => window.Host.SaveScreenshot(whole));
         (differ, first) = PngCheck.Differences(shown, whole);
         Assert.True(differ == 0, $"{differ} pixels on the screen differ from the whole frame, the first at {first}");
+    }
+
+    [WindowFact]
+    public void AFrameDrawnAheadLeavesTheKeptBackdropAlone()
+    {
+        if (!window.Require()) return;
+        try
+        {
+            window.OpenPuzzle(2, settleFrames: 10);
+            window.Invoke(() =>
+            {
+                var renderer = window.Host.Renderer;
+                // a backdrop is kept once it has stayed the same for a few drawn frames
+                for (int i = 0; i <= Karvelon.Desktop.RaylibRenderer.SettleFrames + 1; i++)
+                {
+                    window.Host.RequestRedraw();
+                    window.Host.RunFrame();
+                }
+                Assert.True(renderer.LastFrameFromBackdrop, "the jigsaw keeps no backdrop");
+                long captures = renderer.BackdropCaptures;
+                var size = window.Host.Scene.ReferenceSize;
+                var other = new DrawList(renderer.MeasureText);
+                other.FillRect(new RectF(0, 0, size.X, size.Y), Loud);
+                other.FillRect(new RectF(100, 100, 300, 200), Karvelon.Platform.Rendering.Color.White, 20);
+                other.EndBackdrop();
+                other.DrawText("over it", new(120, 140), 40, Karvelon.Platform.Rendering.Color.White);
+                window.Host.Display.DrawAhead(other);
+                int before = window.Host.FramesDrawnAhead;
+                window.Host.RunFrame();
+                Assert.Equal(before + 1, window.Host.FramesDrawnAhead);
+                Assert.True(renderer.LastFrameFromBackdrop, "drawing ahead forgot that the last frame shown copied the kept backdrop");
+                Assert.True(renderer.HasBackdropPicture);
+                // the next frame drawn copies the backdrop kept before, without drawing it again
+                window.Host.RequestRedraw();
+                window.Host.RunFrame();
+                Assert.True(renderer.LastFrameFromBackdrop);
+                Assert.Equal(captures, renderer.BackdropCaptures);
+            });
+        }
+        finally
+        {
+            window.Invoke(() => window.Game.Layout.Open("menu"));
+            window.Frames(10);
+        }
     }
 }
