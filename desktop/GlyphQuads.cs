@@ -44,6 +44,7 @@ public sealed unsafe class GlyphQuads
         foreach (var rune in text.EnumerateRunes())
         {
             int codepoint = rune.Value;
+            if (codepoint == 0) break; // raylib is handed the text as a C string, which ends there
             if (codepoint == '\n')
             {
                 y += fontSize + LineSpacing;

@@ -23,7 +23,7 @@ public sealed class GlyphQuadsWindowTests(WindowFixture window)
         { "\u00b2\u00b3\u00b4\u00e0\u00e1\u00e2 \u00c1\u00c2 Lake", 36, 3.5f, 40.5f },
         { "two\nlines\tand a tab", 17.9f, 0.25f, 0.75f },
         { "lacks \u4e2d here", 48, 101.6f, 7.1f },
-        { "small print 12", 9.4f, 30.8f, 100.45f },
+        { "small print 12\0 and nothing after the end", 9.4f, 30.8f, 100.45f },
     };
 
     [WindowTheory]
