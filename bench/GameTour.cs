@@ -24,6 +24,7 @@ public sealed class GameTour
     private readonly Result result = new();
     private readonly Stretch stretch = new();
     private readonly Random rnd = new(11);
+    private readonly GameClock clock = new();
     private string window = "";
 
     private GameTour(int fps, string? content = null)
@@ -34,6 +35,7 @@ public sealed class GameTour
             ContentFolder = content,
             Seed = 11,
             TargetFps = fps,
+            Clock = clock,
         }, GameOptions.Parse([], _ => null));
     }
 
@@ -64,6 +66,7 @@ public sealed class GameTour
             tour.host.Renderer.CacheBackdrop = !redrawn;
             tour.Static("puzzle");
             tour.Moving("puzzle");
+            tour.PacedDrag();
         }
         if (content != null) Directory.Delete(content, recursive: true);
         tour.result.Print();
@@ -216,25 +219,7 @@ public sealed class GameTour
                     Press(screen, choice);
                     Settle();
                 }
-                Drive("puzzle: piece drag", 240, i =>
-                {
-                    var pieces = host.Scene.Find("sort")?.Children;
-                    if (pieces == null || pieces.Count == 0) return null;
-                    var piece = pieces[^1];
-                    var from = ScreenPoint(piece);
-                    var to = ScreenPoint(piece.GetComponent<DragObject>()!.target!);
-                    int step = i % 40;
-                    // forty frames a drag: down, across to the slot, up
-                    return input =>
-                    {
-                        var at = Vector2.Lerp(from, to, step / 39f);
-                        input.PointerPosition = at;
-                        input.PointerPresent = true;
-                        input.PrimaryHeld = step < 39;
-                        if (step == 0) input.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, at));
-                        if (step == 39) input.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, at));
-                    };
-                });
+                Drive("puzzle: piece drag", 240, Drag);
                 break;
             case "memory":
                 Drive("memory: card turn", 240, i =>
@@ -255,6 +240,45 @@ public sealed class GameTour
                 Drive("comics: zoom", 240, i => i % 4 != 0 ? null : input => input.Wheel = i % 80 < 40 ? 1 : -1);
                 break;
         }
+    }
+
+    // Forty frames a drag of the loose piece on top: down, across to its slot, up.
+    private Action<InputState>? Drag(int i)
+    {
+        var pieces = host.Scene.Find("sort")?.Children;
+        if (pieces == null || pieces.Count == 0) return null;
+        var piece = pieces[^1];
+        var from = ScreenPoint(piece);
+        var to = ScreenPoint(piece.GetComponent<DragObject>()!.target!);
+        int step = i % 40;
+        return input =>
+        {
+            var at = Vector2.Lerp(from, to, step / 39f);
+            input.PointerPosition = at;
+            input.PointerPresent = true;
+            input.PrimaryHeld = step < 39;
+            if (step == 0) input.PointerEvents.Add(new PointerEvent(PointerEventKind.Down, at));
+            if (step == 39) input.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, at));
+        };
+    }
+
+    /// <summary>
+    /// The drag again with the game's time going on a sixtieth of a second a frame, as a player's
+    /// frames give it: each piece's snap flash lasts the 36 frames a player sees. Unpaced, the
+    /// frames come so fast that the flashes of the last ten or so snaps still show in every frame.
+    /// The flashes of the drag before are let fade first.
+    /// </summary>
+    private void PacedDrag()
+    {
+        var fade = Stopwatch.StartNew();
+        while (fade.Elapsed.TotalSeconds < PieceLook.GlowSeconds + 0.2) host.RunFrame();
+        clock.Pace();
+        Drive("puzzle: piece drag, paced", 240, i =>
+        {
+            clock.Step();
+            return Drag(i);
+        });
+        clock.Free();
     }
 
     private void Drive(string name, int frames, Func<int, Action<InputState>?> inputFor)

@@ -88,12 +88,14 @@ void PrintPieces(PieceRuns runs, double floorCpu)
 {
     Console.WriteLine("the puzzle with shaped pieces (transparent margins over the board) against square tiles, medians of two runs each; CPU also as a ratio to the empty window's; goal shaped/tiles <= 1 as the game draws (the board and the loose pieces kept as one picture); \"redrawn\": the same drawn drawing by drawing every frame:");
     foreach (var (threads, pieceRuns, floor, goal) in new[] { ("all", runs.All, floorCpu, true), ("1", runs.One, runs.OneFloorCpu, true), ("all", runs.Redrawn, floorCpu, false) })
-        foreach (var screen in new[] { "puzzle", "puzzle: piece drag" })
+        foreach (var screen in new[] { "puzzle", "puzzle: piece drag", "puzzle: piece drag, paced" })
         {
+            // the paced drag is shown beside the goal, not judged by it
+            bool judged = goal && screen != "puzzle: piece drag, paced";
             double Of(string kind, Func<ScreenStats, double> v) => Median(pieceRuns.Where(r => r.Kind == kind).Select(r => v(r.Result.Screens[screen])).ToArray());
             double tp = Of("tiles", s => s.P50), sp = Of("shaped", s => s.P50), tc = Of("tiles", s => s.CpuPerFrame), sc = Of("shaped", s => s.CpuPerFrame);
             string name = goal ? screen : screen + ", redrawn";
-            Console.WriteLine($"  {name,-29} {threads,3} thr  p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms ({R(tc / floor)}), shaped {F(sc)} ms ({R(sc / floor)}), {R(sc / tc)}  {(goal ? Mark(sp <= tp && sc <= tc) : "")}");
+            Console.WriteLine($"  {name,-29} {threads,3} thr  p50 tiles {F(tp)} ms, shaped {F(sp)} ms, {R(sp / tp)}; CPU a frame tiles {F(tc)} ms ({R(tc / floor)}), shaped {F(sc)} ms ({R(sc / floor)}), {R(sc / tc)}  {(judged ? Mark(sp <= tp && sc <= tc) : "")}");
         }
 }
 

@@ -16,4 +16,6 @@ public sealed record DesktopConfig
     public int TargetFps { get; init; } = 60;
     /// <summary>How many times its fit a picture may be drawn at, by its path: the zoom limit of the screen that shows it (1 elsewhere).</summary>
     public Func<string, float> PictureZoomLimit { get; init; } = _ => 1;
+    /// <summary>The game's clock; none: real time.</summary>
+    public Platform.Timing.IClock? Clock { get; init; }
 }

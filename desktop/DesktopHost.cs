@@ -163,7 +163,7 @@ public sealed class DesktopHost : IDisposable
         DataFolder = DataFolder,
         Settings = cfg.Settings,
         Log = log,
-        Clock = new SystemClock(),
+        Clock = cfg.Clock ?? new SystemClock(),
         Random = new SeededRandom(cfg.Seed),
         Browser = new SystemBrowser(log),
         Audio = resources => new RaylibAudio(log, p => resources.Locate(p)),
