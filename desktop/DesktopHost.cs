@@ -534,7 +534,9 @@ public sealed class DesktopHost : IDisposable
     private void WarmBackdrop()
     {
         backdropWarmed = true;
-        if (!Renderer.CacheBackdrop) return;
+        // a screen that already keeps its backdrop has drawn into the picture (and drawing the
+        // frame shown into it would spoil what it keeps)
+        if (!Renderer.CacheBackdrop || Renderer.HasBackdropPicture) return;
         var (scale, offset, _, _) = Fit();
         var screen = PlaceRenderer(scale, offset);
         Raylib.BeginMode2D(Camera(scale, offset));
