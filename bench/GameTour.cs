@@ -130,6 +130,12 @@ public sealed class GameTour
             Frames(20);
             Static(name);
             if (a is PuzzleActivity) Press(name, Find("Choice1"));
+            if (a is Karvelon.WordGame.WordGameActivity)
+            {
+                // the game under way: the letter tiles and the answer's slots
+                Press(name, Find("Forward"));
+                Static(name + ": letters");
+            }
             Presses(name, 5);
             Moving(name);
             if (host.Scene.Find("Back") is { } back) Press(name, back);
@@ -160,7 +166,7 @@ public sealed class GameTour
             step += host.LastStepMs; draw += host.LastDrawMs; present += host.LastPresentMs;
         }
         result.Screens[name] = stretch.Stop();
-        Console.Error.WriteLine($"{name}: step {step / 300:0.00} ms, draw {draw / 300:0.00} ms, present {present / 300:0.00} ms a frame; backdrop drawn {host.Renderer.BackdropCaptures - captures} times; {(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 300 / 1024.0:0.0} KB allocated a frame, {GC.CollectionCount(0) - collections} collections");
+        Console.Error.WriteLine($"{name}: step {step / 300:0.00} ms, draw {draw / 300:0.00} ms, present {present / 300:0.00} ms a frame; {host.Renderer.Counts} a frame; backdrop drawn {host.Renderer.BackdropCaptures - captures} times; {(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 300 / 1024.0:0.0} KB allocated a frame, {GC.CollectionCount(0) - collections} collections");
     }
 
     private Vector2 ScreenPoint(SceneObject obj) => host.Scene.MainCamera!.WorldToScreen(obj.WorldPosition);

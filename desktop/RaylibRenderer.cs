@@ -86,6 +86,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     {
         if (f == fragments) return;
         fragments = f;
+        if (aheadPixel == null) Counts.Shaders++;
         if (f == Fragments.Raylib) Raylib.EndShaderMode();
         else Raylib.BeginShaderMode(f switch { Fragments.Flat => flat, Fragments.Copy => copy, _ => tinted });
     }
@@ -154,7 +155,21 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     {
         if (pendingClear is not { } c) return;
         pendingClear = null;
-        ColourClear.Clear(C(c));
+        Clear(C(c));
+    }
+
+    private void Clear(RColor c)
+    {
+        if (aheadPixel == null) Counts.Clears++;
+        ColourClear.Clear(c);
+    }
+
+    /// <summary>What the frame drawn last (since <see cref="NextFrame"/>) asked of the driver.</summary>
+    public DrawCounts Counts { get; } = new();
+
+    private void Counted()
+    {
+        if (aheadPixel == null) Counts.Drawings++;
     }
 
     private bool CoversScreen(RectF r) =>
@@ -163,6 +178,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     public void FillRect(RectF r, PColor color, float cornerRadius = 0)
     {
         if (r.W <= 0 || r.H <= 0) return;
+        Counted();
         // An opaque panel over the whole screen, drawn first, is the same as clearing to its
         // colour, which the software renderer does far faster than filling a quad.
         if (pendingClear != null && color.A >= 1 && cornerRadius <= 0 && CoversScreen(r))
@@ -180,51 +196,19 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
             if (box.W > 0 && box.H > 0)
             {
                 Scissor(box);
-                ColourClear.Clear(C(color));
+                Clear(C(color));
                 Scissor(current);
             }
             return;
         }
+        // A rounded fill is drawn whole, in raylib's batch with the shapes around it. Cut into
+        // clears of its cross and its corners clipped, it gave the same pixels, but each scissor
+        // box and each clipped clear is a draw of its own for the software renderer to set up:
+        // the word game's letter tiles drew in twice the time that way.
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
         Shapes();
         if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect, C(color));
-        else if (color.A >= 1 && RoundedByClears(r, cornerRadius, color)) { }
         else Raylib.DrawRectangleRounded(rect, Roundness(r, cornerRadius), CornerSegments(cornerRadius), C(color));
-    }
-
-    /// <summary>
-    /// An opaque rounded fill drawn as clears of the cross between its corners, with the rounded
-    /// shape drawn only in the four corner squares: the same pixels as the whole shape drawn, at
-    /// the cost of its corners. False (nothing drawn) where an edge is too near a pixel's centre.
-    /// </summary>
-    private bool RoundedByClears(RectF r, float cornerRadius, PColor color)
-    {
-        float roundness = Roundness(r, cornerRadius);
-        float radius = MathF.Min(r.W, r.H) * roundness / 2;
-        // a dot or a pill is mostly corners: drawn whole, it costs one draw instead of six
-        if (r.W < 1 || r.H < 1 || radius <= 0 || 4 * radius > MathF.Min(r.W, r.H)) return false;
-        if (ClearBox(new RectF(r.X + radius, r.Y, r.W - 2 * radius, r.H)) is not { } upright
-            || ClearBox(new RectF(r.X, r.Y + radius, r.W, r.H - 2 * radius)) is not { } across)
-            return false;
-        var c = C(color);
-        var rect = new Rectangle(r.X, r.Y, r.W, r.H);
-        int segments = CornerSegments(cornerRadius);
-        foreach (var box in (ReadOnlySpan<(int X, int Y, int W, int H)>)[upright, across])
-        {
-            if (box.W <= 0 || box.H <= 0) continue;
-            Scissor(box);
-            ColourClear.Clear(c);
-        }
-        foreach (var (cx, cy) in (ReadOnlySpan<(float, float)>)[(r.X, r.Y), (r.Right - radius, r.Y), (r.X, r.Bottom - radius), (r.Right - radius, r.Bottom - radius)])
-        {
-            var box = Within(WindowBox(new RectF(cx, cy, radius, radius)));
-            if (box.W <= 0 || box.H <= 0) continue;
-            Scissor(box);
-            Shapes();
-            Raylib.DrawRectangleRounded(rect, roundness, segments, c);
-        }
-        Scissor(current);
-        return true;
     }
 
     /// <summary>
@@ -256,6 +240,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     public void StrokeRect(RectF r, PColor color, float thickness, float cornerRadius = 0)
     {
         if (r.W <= 0 || r.H <= 0) return;
+        Counted();
         Cleared();
         if (Outside(r, thickness)) return;
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
@@ -287,6 +272,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     public void DrawPicture(Picture picture, RectF source, RectF dest, PColor tint)
     {
         if (dest.W <= 0.01f || dest.H <= 0.01f) return;
+        Counted();
         var tex = textures.Get(picture, dest.W * Scale, dest.H * Scale);
         // Sprite rectangles are measured from the picture's lower-left corner; textures from the top.
         var src = new Rectangle(source.X, picture.Height - source.Y - source.H, source.W, source.H);
@@ -351,6 +337,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, PColor color)
     {
+        Counted();
         Cleared();
         Textured();
         glyphs.Draw(text, topLeft, fontSize, C(color));
@@ -395,6 +382,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     // raylib draws what it holds within the box before the new one is set
     private void Scissor((int X, int Y, int W, int H) r)
     {
+        if (aheadPixel == null) Counts.Scissors++;
         if (aheadPixel is { } p) Raylib.BeginScissorMode(p.X, p.Y, 1, 1);
         else if (capturing) backdrop.Scissor(r);
         else Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
@@ -545,7 +533,11 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
     }
 
     /// <summary>Marks the start of a drawn frame (which may be drawn in several parts).</summary>
-    public void NextFrame() => framesDrawn++;
+    public void NextFrame()
+    {
+        framesDrawn++;
+        Counts.Reset();
+    }
 
     void IBackdropCache.CaptureBackdrop(Backdrop next, Action<IRenderer> draw)
     {
