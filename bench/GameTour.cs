@@ -188,18 +188,21 @@ public sealed class GameTour
     {
         for (int i = 0; i < 60; i++)
         {
+            var before = ThreadTimes.Take();
             double ms = stretch.Frame(() => host.RunFrame());
             if (host.LastPointerEvents == 0) continue;
-            result.Presses.Add(new PressFrame(screen, control, kind, ms, Parts()));
+            var after = ThreadTimes.Take();
+            result.Presses.Add(new PressFrame(screen, control, kind, ms, Parts(ThreadTimes.Between(before, after))));
             double next = stretch.Frame(() => host.RunFrame());
-            result.Presses.Add(new PressFrame(screen, control, kind + ", next frame", next, Parts()));
+            result.Presses.Add(new PressFrame(screen, control, kind + ", next frame", next, Parts(ThreadTimes.Between(after, ThreadTimes.Take()))));
             return;
         }
         throw new InvalidOperationException($"the {kind} of {screen}/{control} never reached the game");
     }
 
-    private FrameParts Parts() => new(host.LastStepMs, host.LastRecordMs, host.LastDrawMs, host.LastPresentMs,
-        host.LastFrameJitMs, host.LastFrameJitMethods, host.LastCollections, host.Scene.LastStep.ToString(), host.Renderer.UploadedWhileDrawing, host.LastAheadMs);
+    private FrameParts Parts((double FillMs, double OtherMs, string Busiest) beside) => new(host.LastStepMs, host.LastRecordMs, host.LastDrawMs, host.LastPresentMs,
+        host.LastFrameJitMs, host.LastFrameJitMethods, host.LastCollections, host.Scene.LastStep.ToString(), host.Renderer.UploadedWhileDrawing, host.LastAheadMs,
+        beside.FillMs, beside.OtherMs, beside.Busiest);
 
     private void Presses(string screen, int count)
     {
