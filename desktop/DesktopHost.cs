@@ -260,6 +260,7 @@ public sealed class DesktopHost : IDisposable
             KeepAwake.Apply(log, OperatingSystem.IsLinux() ? WindowHandle() : 0);
         }
         audio.Update();
+        decoder.Watch();
         double t2 = watch.Elapsed.TotalMilliseconds;
         Record();
         LastRecordMs = watch.Elapsed.TotalMilliseconds - t2;

@@ -207,14 +207,55 @@ public sealed class PictureDecoder : IDisposable
                 noted = true;
                 Note($"pictures are decoded at normal priority, beside the drawing of frames: {whyNot}");
             }
-            // once closing, the pictures still asked for are not decoded: nothing will draw them
-            if (!closing && pictures.TryGetValue(file, out var lazy))
-            {
-                _ = lazy.Value;
-                done.Enqueue(file);
-            }
-            Interlocked.Decrement(ref pending);
+            DecodeQueued(file);
         }
+    }
+
+    // The thread that helps the idle one when it gets no time (see Watch): normal priority.
+    private Thread? helper;
+    private long progressAt = Environment.TickCount64;
+
+    /// <summary>Pictures waiting this long with none decoded meanwhile bring in the helper (see <see cref="Watch"/>).</summary>
+    public int StarvedAfterMs { get; init; } = 1000;
+
+    /// <summary>Whether the helper has been brought in.</summary>
+    public bool Helped => helper != null;
+
+    /// <summary>
+    /// Called every frame. The idle-class worker gets no time at all while other programs keep
+    /// every core busy: when pictures have waited <see cref="StarvedAfterMs"/> with none decoded,
+    /// a second thread of normal priority joins it on the same queue for as long as the game runs,
+    /// so that a screen's pictures still come (as fast as before; the frames are slow on such a
+    /// machine anyway). Main thread.
+    /// </summary>
+    public void Watch()
+    {
+        long now = Environment.TickCount64;
+        if (helper != null || Pending == 0)
+        {
+            Volatile.Write(ref progressAt, now);
+            return;
+        }
+        if (now - Volatile.Read(ref progressAt) < StarvedAfterMs) return;
+        // made from this thread, it takes its normal scheduling class
+        helper = new Thread(() =>
+        {
+            foreach (var file in queue.GetConsumingEnumerable()) DecodeQueued(file);
+        }) { IsBackground = true, Name = "picture helper" };
+        helper.Start();
+        Note($"pictures waited {now - progressAt} ms with none decoded (the processor is busy with other work): a second decoder of normal priority helps from now on");
+    }
+
+    private void DecodeQueued(string file)
+    {
+        // once closing, the pictures still asked for are not decoded: nothing will draw them
+        if (!closing && pictures.TryGetValue(file, out var lazy))
+        {
+            _ = lazy.Value;
+            done.Enqueue(file);
+        }
+        Interlocked.Decrement(ref pending);
+        Volatile.Write(ref progressAt, Environment.TickCount64);
     }
 
     /// <summary>
@@ -304,6 +345,7 @@ public sealed class PictureDecoder : IDisposable
         // a large picture waiting for the screen's size (the window never opened) waits no longer
         screen.TrySetResult(screenWhenUnknown);
         worker.Join(TimeSpan.FromSeconds(5));
+        helper?.Join(TimeSpan.FromSeconds(5));
         foreach (var lazy in pictures.Values)
             if (lazy.IsValueCreated && lazy.Value.Width > 0) Raylib.UnloadImage(lazy.Value);
         pictures.Clear();

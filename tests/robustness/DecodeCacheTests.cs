@@ -87,6 +87,38 @@ public sealed class DecodeCacheTests : IDisposable
         Assert.Equal("5", stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[38]);
     }
 
+    // Where other programs keep every core busy, the idle-class decoder gets no time: pictures
+    // waiting with none decoded bring in a helper of normal priority, and only then. Here the worker
+    // is held up as a starved one would be, by a picture wider than the screen can ever be waiting
+    // for the screen's size, which never comes.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void PicturesWaitingWithNoneDecodedBringInAHelper(bool workerHeldUp, bool helped)
+    {
+        using var decoder = new PictureDecoder { StarvedAfterMs = 50 };
+        if (workerHeldUp) decoder.Warm(Wide("wide"));
+        var small = Plain("a");
+        decoder.Warm(small);
+        decoder.Watch();
+        Assert.False(decoder.Helped); // not yet: the pictures have only just been asked for
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (wait.ElapsedMilliseconds < 200) { decoder.Watch(); Thread.Sleep(10); }
+        Assert.Equal(helped, decoder.Helped);
+        while (!decoder.IsKept(small.SourceFile) && wait.Elapsed.TotalSeconds < 5) Thread.Sleep(5);
+        Assert.True(decoder.IsKept(small.SourceFile), "the picture behind the held-up one was not decoded");
+    }
+
+    private Picture Wide(string name)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(1100, 4, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        bitmap.Erase(new SKColor(30, 60, 120));
+        string file = Path.Combine(dir, name + ".png");
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(file, png.ToArray());
+        return new Picture(name, 1100, 4, file);
+    }
+
     [Fact]
     public void APictureLetGoIsDecodedAgainWhenAskedForOrReleased()
     {
