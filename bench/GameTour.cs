@@ -188,18 +188,21 @@ public sealed class GameTour
     {
         for (int i = 0; i < 60; i++)
         {
+            var before = ThreadTimes.Take();
             double ms = stretch.Frame(() => host.RunFrame());
             if (host.LastPointerEvents == 0) continue;
-            result.Presses.Add(new PressFrame(screen, control, kind, ms, Parts()));
+            var after = ThreadTimes.Take();
+            result.Presses.Add(new PressFrame(screen, control, kind, ms, Parts(ThreadTimes.Between(before, after))));
             double next = stretch.Frame(() => host.RunFrame());
-            result.Presses.Add(new PressFrame(screen, control, kind + ", next frame", next, Parts()));
+            result.Presses.Add(new PressFrame(screen, control, kind + ", next frame", next, Parts(ThreadTimes.Between(after, ThreadTimes.Take()))));
             return;
         }
         throw new InvalidOperationException($"the {kind} of {screen}/{control} never reached the game");
     }
 
-    private FrameParts Parts() => new(host.LastStepMs, host.LastRecordMs, host.LastDrawMs, host.LastPresentMs,
-        host.LastFrameJitMs, host.LastFrameJitMethods, host.LastCollections, host.Scene.LastStep.ToString(), host.Renderer.UploadedWhileDrawing, host.LastAheadMs);
+    private FrameParts Parts((double FillMs, double OtherMs, string Busiest) beside) => new(host.LastStepMs, host.LastRecordMs, host.LastDrawMs, host.LastPresentMs,
+        host.LastFrameJitMs, host.LastFrameJitMethods, host.LastCollections, host.Scene.LastStep.ToString(), host.Renderer.UploadedWhileDrawing, host.LastAheadMs,
+        beside.FillMs, beside.OtherMs, beside.Busiest);
 
     private void Presses(string screen, int count)
     {
@@ -294,13 +297,23 @@ public sealed class GameTour
         int collections = GC.CollectionCount(0);
         stretch.Start();
         int partial = 0;
+        // of the frames drawn in part: where their time went, what they asked of the driver, and
+        // how many window pixels they drew and put on the screen
+        double step = 0, draw = 0, present = 0;
+        long pixels = 0;
+        long drawings = 0, scissors = 0, clears = 0, shaders = 0;
         for (int i = 0; i < frames; i++)
         {
             host.InjectInput = inputFor(i);
             stretch.Frame(() => host.RunFrame());
-            if (host.LastFramePartial) partial++;
+            if (!host.LastFrameDrawn || !host.LastFramePartial) continue;
+            partial++;
+            (step, draw, present, pixels) = (step + host.LastStepMs, draw + host.LastDrawMs, present + host.LastPresentMs, pixels + host.LastDrawnPixels);
+            var c = host.Renderer.Counts;
+            (drawings, scissors, clears, shaders) = (drawings + c.Drawings, scissors + c.Scissors, clears + c.Clears, shaders + c.Shaders);
         }
         result.Screens[name] = stretch.Stop();
-        Console.Error.WriteLine($"{name}: {partial} of {frames} frames drawn only where they changed; backdrop drawn {host.Renderer.BackdropCaptures - captures} times; {(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 300 / 1024.0:0.0} KB allocated a frame, {GC.CollectionCount(0) - collections} collections");
+        int n = Math.Max(1, partial);
+        Console.Error.WriteLine($"{name}: {partial} of {frames} frames drawn only where they changed; those: step {step / n:0.00} ms, draw {draw / n:0.00} ms, present {present / n:0.00} ms, {pixels / n} window pixels, {drawings / (double)n:0.0} drawings, {scissors / (double)n:0.0} scissor boxes, {clears / (double)n:0.0} clears, {shaders / (double)n:0.0} shader changes a frame; backdrop drawn {host.Renderer.BackdropCaptures - captures} times; {(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 300 / 1024.0:0.0} KB allocated a frame, {GC.CollectionCount(0) - collections} collections");
     }
 }

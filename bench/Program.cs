@@ -160,6 +160,11 @@ var over = presses.Where(p => p.Ms > 3 * floor).ToList();
 if (over.Count > 0)
     Console.WriteLine($"  the largest part of each of these: " + string.Join(", ", over.GroupBy(p => p.Parts.Largest).OrderByDescending(g => g.Count()).Select(g => $"{g.Key} in {g.Count()}"))
         + $"; over all {presses.Count} press frames: step {F(presses.Sum(p => p.Parts.StepMs))} ms, drawing {F(presses.Sum(p => p.Parts.DrawMs))} ms, showing {F(presses.Sum(p => p.Parts.PresentMs))} ms, textures ahead {F(presses.Sum(p => p.Parts.AheadMs))} ms");
+// a frame is filled by a rasterizer thread on every core: other threads of the game busy beside
+// it take cores from them, and the frame waits for the one held back
+if (over.Count > 0)
+    Console.WriteLine($"  with the game's other threads busy beside them (1 ms of CPU or more): {over.Count(p => p.Parts.Crowded)} of these {over.Count}, against {presses.Count(p => p.Parts.Crowded)} of all {presses.Count} press frames"
+        + (over.Any(p => p.Parts.Busiest.Length > 0) ? "; busiest: " + string.Join(", ", over.Where(p => p.Parts.Busiest.Length > 0).GroupBy(p => p.Parts.Busiest).OrderByDescending(g => g.Count()).Select(g => $"{g.Key} in {g.Count()}")) : ""));
 Console.WriteLine();
 string Idle(string name, Result r) =>
     $"{name,-22} {F(r.IdleCpuSeconds),7} CPU s in {F(r.IdleSeconds)} s ({r.IdleFramesDrawn} of {r.IdleFrames} frames drawn) {R(r.IdleCpuSeconds / emptyIdleCpu),7}";

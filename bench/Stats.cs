@@ -82,9 +82,17 @@ public sealed class Result
 
 public sealed record PressFrame(string Screen, string Control, string Kind, double Ms, FrameParts Parts);
 
-/// <summary>Where a frame's time went, as the host measured it.</summary>
-public sealed record FrameParts(double StepMs, double RecordMs, double DrawMs, double PresentMs, double JitMs, int JitMethods, int Collections, string Step, long UploadedPixels, double AheadMs)
+/// <summary>
+/// Where a frame's time went, as the host measured it; and the processor time of the threads
+/// beside the game's: the rasterizer's (filling the frame) and the others (the picture decoder,
+/// the runtime's compiler...), with the busiest of those.
+/// </summary>
+public sealed record FrameParts(double StepMs, double RecordMs, double DrawMs, double PresentMs, double JitMs, int JitMethods, int Collections, string Step, long UploadedPixels, double AheadMs,
+    double FillCpuMs = 0, double OtherCpuMs = 0, string Busiest = "")
 {
+    /// <summary>Whether the game's other threads were busy beside the frame, for a millisecond or more.</summary>
+    public bool Crowded => OtherCpuMs >= 1;
+
     /// <summary>
     /// Where most of the frame's time went: the step, recording, drawing (the drawing calls, where
     /// the software renderer also makes its drawing code the first time it meets a way of
@@ -94,5 +102,5 @@ public sealed record FrameParts(double StepMs, double RecordMs, double DrawMs, d
     public string Largest => new[] { ("step", StepMs), ("recording", RecordMs), ("drawing", DrawMs), ("showing", PresentMs), ("textures ahead", AheadMs) }.MaxBy(p => p.Item2).Item1;
 
     public override string ToString() => FormattableString.Invariant(
-        $"step {StepMs:0.00} ({Step}), record {RecordMs:0.00}, draw {DrawMs:0.00} (uploading {UploadedPixels} pixels), present {PresentMs:0.00}, textures ahead {AheadMs:0.00}; compiled {JitMethods} methods in {JitMs:0.00} ms; {Collections} collections");
+        $"step {StepMs:0.00} ({Step}), record {RecordMs:0.00}, draw {DrawMs:0.00} (uploading {UploadedPixels} pixels), present {PresentMs:0.00}, textures ahead {AheadMs:0.00}; compiled {JitMethods} methods in {JitMs:0.00} ms; {Collections} collections; beside it, the rasterizer {FillCpuMs:0.0} ms of CPU, other threads {OtherCpuMs:0.0} ms{(Busiest.Length > 0 ? $" (most: {Busiest})" : "")}");
 }

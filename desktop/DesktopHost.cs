@@ -355,6 +355,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether the last drawn frame was drawn only in part.</summary>
     public bool LastFramePartial { get; private set; }
 
+    /// <summary>The window pixels the last drawn frame was drawn in (and put on the screen).</summary>
+    public long LastDrawnPixels { get; private set; }
+
     // Sleeps out the rest of the frame's time, as raylib's own frame cap does; the input that
     // arrives meanwhile is read by the next frame. A late frame is not made up for.
     private void WaitForNextFrame(double frameStart)
@@ -468,6 +471,7 @@ public sealed class DesktopHost : IDisposable
         LastDrawMs = t1 - t0;
         LastPresentMs = watch.Elapsed.TotalMilliseconds - t1;
         LastFramePartial = !damage.Everything;
+        LastDrawnPixels = areas.Sum(a => (long)a.W * a.H);
         DrawnFrames++;
         (shown, recorded) = (recorded, shown);
         shownFit = fit;

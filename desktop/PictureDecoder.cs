@@ -10,8 +10,10 @@ namespace Karvelon.Desktop;
 /// before the window is open), in the order they were asked for, and keeps them decoded: a screen
 /// makes its textures from them when it is opened, and again after it was left and its textures
 /// were released, without waiting for a decode. One thread, so that start-up and the frames keep
-/// the other cores. A picture larger than it can ever be drawn (the screen, times the zoom limit
-/// where it is drawn under a zoom) is shrunk to that while it is decoded, on the same thread.
+/// the other cores; on Linux in the idle scheduling class, so that it never holds up the filling
+/// of a frame (see <see cref="IdleScheduling"/>). A picture larger than it can ever be drawn (the
+/// screen, times the zoom limit where it is drawn under a zoom) is shrunk to that while it is
+/// decoded, on the same thread.
 /// The decoded pictures kept are bounded (<see cref="KeepBytes"/>): beyond it, those least lately
 /// asked for are let go, those whose pixels a texture holds first; a picture let go is decoded
 /// again when it is asked for once more.
@@ -36,7 +38,10 @@ public sealed class PictureDecoder : IDisposable
 
     public PictureDecoder()
     {
-        worker = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "picture decoder" };
+        // (on Linux a .NET priority is worse than nothing: setting one puts the thread back in the
+        // normal class, whatever it has asked for itself)
+        worker = new Thread(Work) { IsBackground = true, Name = "picture decoder" };
+        if (!OperatingSystem.IsLinux()) worker.Priority = ThreadPriority.BelowNormal;
         worker.Start();
     }
 
@@ -191,8 +196,17 @@ public sealed class PictureDecoder : IDisposable
 
     private void Work()
     {
+        WorkerThreadId = IdleScheduling.CurrentThreadId();
+        bool noted = !OperatingSystem.IsLinux();
         foreach (var file in queue.GetConsumingEnumerable())
         {
+            // on Linux each decode keeps to the time no frame is being filled in (see
+            // IdleScheduling), asked for before each one so that no priority set meanwhile undoes it
+            if (!IdleScheduling.ApplyToCurrentThread(out string whyNot) && !noted)
+            {
+                noted = true;
+                Note($"pictures are decoded at normal priority, beside the drawing of frames: {whyNot}");
+            }
             // once closing, the pictures still asked for are not decoded: nothing will draw them
             if (!closing && pictures.TryGetValue(file, out var lazy))
             {
@@ -274,6 +288,9 @@ public sealed class PictureDecoder : IDisposable
 
     /// <summary>True when the picture is decoded and kept.</summary>
     public bool IsKept(string file) => pictures.TryGetValue(file, out var lazy) && lazy.IsValueCreated;
+
+    /// <summary>The system's id of the decoding thread once it runs (Linux; 0 elsewhere), for a look at how it is scheduled.</summary>
+    public int WorkerThreadId { get; private set; }
 
     /// <summary>Pictures asked for and not yet decoded.</summary>
     public int Pending => Volatile.Read(ref pending);

@@ -70,6 +70,23 @@ public sealed class DecodeCacheTests : IDisposable
         Assert.Equal(kept, string.Concat(pictures.Where(p => decoder.IsKept(p.SourceFile)).Select(p => p.Path)));
     }
 
+    // The software renderer fills a frame with one thread on every core: a decode of normal
+    // priority beside it held the frame back by a scheduler slice (a new screen's first frames took
+    // 2 to 8 times a steady one). On Linux the decoder keeps to the idle class, and stays in it
+    // (a .NET thread priority set on it put it back in the normal class).
+    [Fact]
+    public void OnLinuxTheDecoderRunsOnlyOnIdleTime()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var decoder = new PictureDecoder();
+        Decoded(decoder, Plain("a"), Plain("b"));
+        Assert.NotEqual(0, decoder.WorkerThreadId);
+        string stat = File.ReadAllText($"/proc/self/task/{decoder.WorkerThreadId}/stat");
+        Assert.Contains("(picture decoder)", stat);
+        // the fields after the name: the scheduling policy is the 39th of them; 5 is the idle class
+        Assert.Equal("5", stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[38]);
+    }
+
     [Fact]
     public void APictureLetGoIsDecodedAgainWhenAskedForOrReleased()
     {
