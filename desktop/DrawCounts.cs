@@ -15,10 +15,12 @@ public sealed class DrawCounts
     public int Clears { get; internal set; }
     /// <summary>Shader changes.</summary>
     public int Shaders { get; internal set; }
+    /// <summary>Pictures copied into the window rather than drawn (see <see cref="FramebufferCopy"/>).</summary>
+    public int Copies { get; internal set; }
 
-    internal void Reset() => Drawings = Scissors = Clears = Shaders = 0;
+    internal void Reset() => Drawings = Scissors = Clears = Shaders = Copies = 0;
 
-    public DrawCounts Copy() => new() { Drawings = Drawings, Scissors = Scissors, Clears = Clears, Shaders = Shaders };
+    public DrawCounts Copy() => new() { Drawings = Drawings, Scissors = Scissors, Clears = Clears, Shaders = Shaders, Copies = Copies };
 
-    public override string ToString() => $"{Drawings} drawings, {Scissors} scissor boxes, {Clears} clears, {Shaders} shader changes";
+    public override string ToString() => $"{Drawings} drawings, {Scissors} scissor boxes, {Clears} clears, {Shaders} shader changes, {Copies} pictures copied";
 }

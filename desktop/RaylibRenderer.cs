@@ -289,6 +289,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         {
             pendingClear = null;
             bool whole = tex.Mipmaps <= 1 && PixelForPixel(src, dest);
+            if (whole && CopiedIn(tex, src, dest, tint)) return;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             if (whole) Raylib.SetTextureFilter(tex, TextureFilter.Point);
@@ -306,6 +307,7 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         if (tex.Id == 0 || Outside(dest, 0)) return;
         bool opaque = tint.A >= 1 && textures.IsOpaque(picture.SourceFile) && dest.W * dest.H * Scale * Scale >= LargeDrawing;
         bool exact = tex.Mipmaps <= 1 && PixelForPixel(src, dest);
+        if (opaque && exact && CopiedIn(tex, src, dest, tint)) return;
         if (!opaque && !exact)
         {
             Picture(tint, unblended: false);
@@ -322,6 +324,28 @@ public sealed class RaylibRenderer : IRenderer, IBackdropCache, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (exact) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         if (opaque) Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Opaque pictures drawn pixel for pixel are copied in where they can be (off: every picture is drawn).</summary>
+    public bool CopyPictures { get; set; } = true;
+
+    /// <summary>
+    /// An opaque picture drawn pixel for pixel and untinted, into the window itself, is copied in
+    /// by the driver where its texture allows it (see <see cref="FramebufferCopy"/>): the same
+    /// pixels, without a pixel sampled. False where it is to be drawn.
+    /// </summary>
+    private bool CopiedIn(Texture2D tex, Rectangle src, RectF dest, PColor tint)
+    {
+        if (!CopyPictures || aheadPixel != null || capturing || tint.R < 1 || tint.G < 1 || tint.B < 1 || tint.A < 1) return false;
+        int x = (int)MathF.Round(Offset.X + dest.X * Scale), y = (int)MathF.Round(Offset.Y + dest.Y * Scale);
+        var box = Within((x, y, (int)MathF.Round(dest.W * Scale), (int)MathF.Round(dest.H * Scale)));
+        if (box.W <= 0 || box.H <= 0) return false;
+        if (!FramebufferCopy.Copy(tex, (int)MathF.Round(src.X) + box.X - x, (int)MathF.Round(src.Y) + box.Y - y, box, Raylib.GetRenderHeight()))
+            return false;
+        Counts.Copies++;
+        // the copy is made with the scissor test off
+        Scissor(current);
+        return true;
     }
 
     // Drawings smaller than this (window pixels) stay in raylib's batch as they are.

@@ -115,10 +115,12 @@ public sealed class TextureCache : IDisposable
         if (img.Width * img.Height <= SmallPicture * SmallPicture)
             return new Entry(Upload(file, null), ahead: true) { LastFrame = frame, LastSeconds = Raylib.GetTime() };
         Texture2D t = default;
-        unsafe
-        {
-            t.Id = Rlgl.LoadTexture(null, img.Width, img.Height, img.Format, 1);
-        }
+        if (Copyable(img.Format, decoder.IsOpaque(file), mipmaps: false)) t = FramebufferCopy.Texture(img.Width, img.Height, img.Format);
+        if (t.Id == 0)
+            unsafe
+            {
+                t.Id = Rlgl.LoadTexture(null, img.Width, img.Height, img.Format, 1);
+            }
         t.Width = img.Width;
         t.Height = img.Height;
         t.Mipmaps = 1;
@@ -197,8 +199,9 @@ public sealed class TextureCache : IDisposable
         Texture2D t = default;
         if (img.Width > 0 && img.Height > 0)
         {
-            if (decoder.IsOpaque(file)) opaque.Add(file);
-            t = Make(img, drawn is { } d && Mipmapped(img.Width, img.Height, d.W, d.H));
+            bool isOpaque = decoder.IsOpaque(file);
+            if (isOpaque) opaque.Add(file);
+            t = Make(img, drawn is { } d && Mipmapped(img.Width, img.Height, d.W, d.H), isOpaque);
             decoder.Uploaded(file);
         }
         if (t.Id == 0) warn($"picture '{file}' could not be turned into a texture");
@@ -212,9 +215,19 @@ public sealed class TextureCache : IDisposable
     private static bool Mipmapped(int width, int height, float drawnWidth, float drawnHeight) =>
         Math.Max(width, height) > SmallPicture && drawnWidth < width / 2f && drawnHeight < height / 2f;
 
+    // Whether a picture's texture is made so that it can be copied into the window (see
+    // FramebufferCopy): an opaque one in colour, without mipmaps.
+    private static bool Copyable(PixelFormat format, bool opaque, bool mipmaps) =>
+        opaque && !mipmaps && format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR8G8B8A8 && FramebufferCopy.Available;
+
     // A texture of the image, filtered as it is drawn.
-    private static Texture2D Make(Image img, bool mipmaps)
+    private static Texture2D Make(Image img, bool mipmaps, bool opaque)
     {
+        if (Copyable(img.Format, opaque, mipmaps))
+        {
+            var made = FramebufferCopy.Texture(img);
+            if (made.Id != 0) return made;
+        }
         var t = Raylib.LoadTextureFromImage(img);
         if (t.Id == 0) return t;
         if (mipmaps)
@@ -229,7 +242,7 @@ public sealed class TextureCache : IDisposable
     #region Stand-ins, for drawing ahead
 
     // one tiny texture for each kind of texture the pictures would make
-    private readonly Dictionary<(PixelFormat Format, bool PotWidth, bool PotHeight, bool Mipmaps), Texture2D> standIns = [];
+    private readonly Dictionary<(PixelFormat Format, bool PotWidth, bool PotHeight, bool Mipmaps, bool Opaque), Texture2D> standIns = [];
     private readonly Dictionary<string, (PixelFormat Format, bool Opaque)?> headers = [];
 
     /// <summary>
@@ -249,12 +262,12 @@ public sealed class TextureCache : IDisposable
         var (width, height, format) = decoder.KeptShape(file) ?? (picture.Width, picture.Height, Header(file)?.Format ?? PixelFormat.UncompressedR8G8B8A8);
         if (width <= 0 || height <= 0) return default;
         static bool Pot(int v) => (v & (v - 1)) == 0;
-        var kind = (format, Pot(width), Pot(height), Mipmapped(width, height, drawnWidth, drawnHeight));
+        var kind = (format, Pot(width), Pot(height), Mipmapped(width, height, drawnWidth, drawnHeight), WouldBeOpaque(file));
         if (!standIns.TryGetValue(kind, out var t))
         {
             var img = Raylib.GenImageColor(kind.Item2 ? 2 : 3, kind.Item3 ? 2 : 3, Raylib_cs.Color.White);
             Raylib.ImageFormat(ref img, format);
-            t = Make(img, kind.Item4);
+            t = Make(img, kind.Item4, kind.Item5);
             Raylib.UnloadImage(img);
             standIns[kind] = t;
         }
@@ -319,7 +332,7 @@ public sealed class TextureCache : IDisposable
     {
         textures.Remove(file);
         if (e.Ahead) aheadBytes -= e.Bytes;
-        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        Unload(e.Texture);
         decoder.Released(file);
     }
 
@@ -329,11 +342,18 @@ public sealed class TextureCache : IDisposable
     /// <summary>Whether the picture has a whole texture now.</summary>
     public bool Has(string file) => textures.TryGetValue(file, out var e) && e.Whole;
 
+    private static void Unload(Texture2D t)
+    {
+        if (t.Id == 0) return;
+        FramebufferCopy.Forget(t.Id);
+        Raylib.UnloadTexture(t);
+    }
+
     public void Dispose()
     {
-        foreach (var e in textures.Values) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in textures.Values) Unload(e.Texture);
         textures.Clear();
-        foreach (var t in standIns.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
+        foreach (var t in standIns.Values) Unload(t);
         standIns.Clear();
     }
 }

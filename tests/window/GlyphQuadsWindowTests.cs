@@ -14,8 +14,8 @@ namespace Karvelon.Tests.Window;
 [Collection("window")]
 public sealed class GlyphQuadsWindowTests(WindowFixture window)
 {
-    private const int Width = 640, Height = 160;
-    private static readonly Color Paper = new(250, 240, 220, 255);
+    private const int Width = WindowDrawing.Width, Height = WindowDrawing.Height;
+    private static readonly Color Paper = WindowDrawing.Paper;
 
     public static TheoryData<string, float, float, float> Lines => new()
     {
@@ -45,8 +45,8 @@ public sealed class GlyphQuadsWindowTests(WindowFixture window)
                 var quads = new GlyphQuads(font);
                 var ink = new Color(40, 30, 200, 255);
                 var at = new Vector2(x, y);
-                Drawn(() => Raylib.DrawTextEx(font, text, at, size, 0, ink), theirsFile);
-                Drawn(() => quads.Draw(text, at, size, ink), oursFile);
+                WindowDrawing.Drawn(() => Raylib.DrawTextEx(font, text, at, size, 0, ink), theirsFile);
+                WindowDrawing.Drawn(() => quads.Draw(text, at, size, ink), oursFile);
             }
             finally
             {
@@ -70,29 +70,5 @@ public sealed class GlyphQuadsWindowTests(WindowFixture window)
         Assert.True(inked > 100, $"raylib drew only {inked} pixels of the text");
         Assert.True(most <= 1, $"a pixel differs by {most} shades from raylib's text");
         Assert.True(differ * 50 <= inked, $"{differ} of the {inked} pixels of the text differ from raylib's");
-    }
-
-    // A drawing on paper, in a picture of its own, saved to the file.
-    private static void Drawn(Action draw, string file)
-    {
-        var target = Raylib.LoadRenderTexture(Width, Height);
-        try
-        {
-            Raylib.BeginTextureMode(target);
-            Raylib.EndScissorMode(); // the frame's clip is still set
-            Raylib.ClearBackground(Paper);
-            draw();
-            Raylib.EndTextureMode();
-            var img = Raylib.LoadImageFromTexture(target.Texture);
-            // the window shows no alpha; a picture saved with it would have its colours rounded again when read
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
-            Raylib.ImageFlipVertical(ref img); // a drawn picture's rows run from the bottom
-            Assert.True(Raylib.ExportImage(img, file));
-            Raylib.UnloadImage(img);
-        }
-        finally
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
     }
 }
