@@ -10,8 +10,10 @@ namespace Karvelon.Desktop;
 /// before the window is open), in the order they were asked for, and keeps them decoded: a screen
 /// makes its textures from them when it is opened, and again after it was left and its textures
 /// were released, without waiting for a decode. One thread, so that start-up and the frames keep
-/// the other cores; on Linux in the idle scheduling class, so that it never holds up the filling
-/// of a frame (see <see cref="IdleScheduling"/>). A picture larger than it can ever be drawn (the
+/// the other cores. It keeps the normal priority: in Linux's idle class it held up the filling of
+/// fewer frames, but got almost no time while other programs kept every core busy, and a frame
+/// that had to wait for it (for a small picture it was decoding, or for the runtime's collector,
+/// which stops every thread at a safe point) froze for up to a second and a half. A picture larger than it can ever be drawn (the
 /// screen, times the zoom limit where it is drawn under a zoom) is shrunk to that while it is
 /// decoded, on the same thread.
 /// The decoded pictures kept are bounded (<see cref="KeepBytes"/>): beyond it, those least lately
@@ -38,8 +40,8 @@ public sealed class PictureDecoder : IDisposable
 
     public PictureDecoder()
     {
-        // (on Linux a .NET priority is worse than nothing: setting one puts the thread back in the
-        // normal class, whatever it has asked for itself)
+        // (on Linux a .NET priority changes nothing: the thread stays in the normal class, which it
+        // should; see above)
         worker = new Thread(Work) { IsBackground = true, Name = "picture decoder" };
         if (!OperatingSystem.IsLinux()) worker.Priority = ThreadPriority.BelowNormal;
         worker.Start();
@@ -196,22 +198,11 @@ public sealed class PictureDecoder : IDisposable
 
     private void Work()
     {
-        WorkerThreadId = IdleScheduling.CurrentThreadId();
-        bool noted = !OperatingSystem.IsLinux();
-        foreach (var file in queue.GetConsumingEnumerable())
-        {
-            // on Linux each decode keeps to the time no frame is being filled in (see
-            // IdleScheduling), asked for before each one so that no priority set meanwhile undoes it
-            if (!IdleScheduling.ApplyToCurrentThread(out string whyNot) && !noted)
-            {
-                noted = true;
-                Note($"pictures are decoded at normal priority, beside the drawing of frames: {whyNot}");
-            }
-            DecodeQueued(file);
-        }
+        WorkerThreadId = NativeThread.CurrentId();
+        foreach (var file in queue.GetConsumingEnumerable()) DecodeQueued(file);
     }
 
-    // The thread that helps the idle one when it gets no time (see Watch): normal priority.
+    // The thread that helps the worker when it is held up (see Watch).
     private Thread? helper;
     private long progressAt = Environment.TickCount64;
 
@@ -222,9 +213,10 @@ public sealed class PictureDecoder : IDisposable
     public bool Helped => helper != null;
 
     /// <summary>
-    /// Called every frame. The idle-class worker gets no time at all while other programs keep
-    /// every core busy: when pictures have waited <see cref="StarvedAfterMs"/> with none decoded,
-    /// a second thread of normal priority joins it on the same queue for as long as the game runs,
+    /// Called every frame. The worker can be held up (a large picture waiting for the screen's
+    /// size, little time while other programs keep every core busy): when pictures have waited
+    /// <see cref="StarvedAfterMs"/> with none decoded, a second thread joins it on the same queue
+    /// for as long as the game runs,
     /// so that a screen's pictures still come (as fast as before; the frames are slow on such a
     /// machine anyway). Main thread.
     /// </summary>
@@ -237,7 +229,6 @@ public sealed class PictureDecoder : IDisposable
             return;
         }
         if (now - Volatile.Read(ref progressAt) < StarvedAfterMs) return;
-        // made from this thread, it takes its normal scheduling class
         helper = new Thread(() =>
         {
             foreach (var file in queue.GetConsumingEnumerable()) DecodeQueued(file);

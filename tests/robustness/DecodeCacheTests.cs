@@ -70,12 +70,12 @@ public sealed class DecodeCacheTests : IDisposable
         Assert.Equal(kept, string.Concat(pictures.Where(p => decoder.IsKept(p.SourceFile)).Select(p => p.Path)));
     }
 
-    // The software renderer fills a frame with one thread on every core: a decode of normal
-    // priority beside it held the frame back by a scheduler slice (a new screen's first frames took
-    // 2 to 8 times a steady one). On Linux the decoder keeps to the idle class, and stays in it
-    // (a .NET thread priority set on it put it back in the normal class).
+    // The software renderer fills a frame with one thread on every core, and a decode beside it can
+    // hold a frame back by a scheduler slice; but in Linux's idle class the decoder got almost no
+    // time while other programs kept every core busy: a screen's pictures came late, and frames
+    // waiting on it (for a picture it was decoding, or for the collector stopping it) froze.
     [Fact]
-    public void OnLinuxTheDecoderRunsOnlyOnIdleTime()
+    public void OnLinuxTheDecoderKeepsTheNormalPriority()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var decoder = new PictureDecoder();
@@ -83,12 +83,14 @@ public sealed class DecodeCacheTests : IDisposable
         Assert.NotEqual(0, decoder.WorkerThreadId);
         string stat = File.ReadAllText($"/proc/self/task/{decoder.WorkerThreadId}/stat");
         Assert.Contains("(picture decoder)", stat);
-        // the fields after the name: the scheduling policy is the 39th of them; 5 is the idle class
-        Assert.Equal("5", stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[38]);
+        // the fields after the name: the nice value is the 17th of them, the scheduling policy the
+        // 39th (0, the normal class)
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        Assert.Equal(("0", "0"), (fields[16], fields[38]));
     }
 
-    // Where other programs keep every core busy, the idle-class decoder gets no time: pictures
-    // waiting with none decoded bring in a helper of normal priority, and only then. Here the worker
+    // Where the decoder is held up (a picture waiting for the screen's size, a machine busy with
+    // other work), pictures waiting with none decoded bring in a helper, and only then. Here the worker
     // is held up as a starved one would be, by a picture wider than the screen can ever be waiting
     // for the screen's size, which never comes.
     [Theory]
